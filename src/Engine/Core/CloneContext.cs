@@ -1,0 +1,16 @@
+namespace Engine;
+
+/// <summary>Maps originals of one Instantiate call to their clones.</summary>
+public sealed class CloneContext
+{
+    private readonly Dictionary<EngineObject, EngineObject> _map = new(ReferenceEqualityComparer.Instance);
+
+    internal void Add(EngineObject original, EngineObject clone) => _map[original] = clone;
+
+    /// <summary>The clone of an object or component inside the cloned tree, else the reference itself.</summary>
+    public T? Remap<T>(T? original) where T : class
+    {
+        if (original is EngineObject eo && _map.TryGetValue(eo, out var clone)) return clone as T;
+        return original;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Deep clone of a scene object tree: new objects and components, every component field copied;
+/// references to objects or components inside the tree point at their clones, other references are
+/// kept. Lists and arrays are copied into new collections (their elements remapped the same way).
+/// The clone is built inactive and then activated, so it receives Awake and OnEnable like a new object.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly FieldInfo EnabledField = typeof(Behaviour).GetField("_enabled", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static SceneObject CloneTree(SceneObject original, Transform? parent, bool worldPositionStays, Action<SceneObject>? beforeActivate = null)
+    {
+        if (!original.IsAlive) throw new InvalidOperationException("Cannot instantiate a destroyed object");
+        var ctx = new CloneContext();
+        var pairs = new List<(Component Original, Component Clone)>();
+
+        // Build the clone as a detached template so nothing runs until it is complete.
+        var holder = SceneObject.CreatePrototype("(cloning)");
+        var root = CloneObject(original, holder.Transform, ctx, pairs);
+        foreach (var (o, c) in pairs) CopyFields(o, c, ctx);
+
+        var wp = original.Transform.Position;
+        var wr = original.Transform.Rotation;
+        root.Transform.SetParent(parent, false);
+        if (worldPositionStays)
+        {
+            root.Transform.Position = wp;
+            root.Transform.Rotation = wr;
+        }
+        beforeActivate?.Invoke(root);
+        Lifecycle.RefreshActive(root);
+        return root;
+    }
+
+    private static SceneObject CloneObject(SceneObject o, Transform parent, CloneContext ctx, List<(Component, Component)> pairs)
+    {
+        var c = new SceneObject(o.Name, o.Transform is RectTransform);
+        c.Tag = o.Tag;
+        c.Layer = o.Layer;
+        if (!o.ActiveSelf) c.SetActiveSilently(false);
+        c.Transform.SetParent(parent, false);
+        c.Transform.CopyPoseFrom(o.Transform);
+        ctx.Add(o, c);
+        ctx.Add(o.Transform, c.Transform);
+        foreach (var comp in o.Components)
+        {
+            if (comp is Transform || !comp.IsAlive) continue;
+            var clone = (Component)Activator.CreateInstance(comp.GetType(), nonPublic: true)!;
+            clone.Attach(c);
+            c.ComponentList.Add(clone);
+            ctx.Add(comp, clone);
+            pairs.Add((comp, clone));
+        }
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.IsAlive) CloneObject(child, c.Transform, ctx, pairs);
+        }
+        return c;
+    }
+
+    private static void CopyFields(Component from, Component to, CloneContext ctx)
+    {
+        if (from is Behaviour) EnabledField.SetValue(to, EnabledField.GetValue(from));
+        foreach (var f in FieldsOf(from.GetType()))
+        {
+            var value = f.GetValue(from);
+            f.SetValue(to, CloneValue(value, ctx));
+        }
+        if (to is ICloneCallbacks cb) cb.OnCloned(from, ctx);
+    }
+
+    private static object? CloneValue(object? value, CloneContext ctx)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case EngineObject eo: return ctx.Remap(eo);
+            case ICloneableField cf: return cf.CloneForInstantiate(ctx);
+            case string: return value;
+            case Array arr when !arr.GetType().GetElementType()!.IsPrimitive:
+            {
+                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                for (var i = 0; i < arr.Length; i++) copy.SetValue(CloneValue(arr.GetValue(i), ctx), i);
+                return copy;
+            }
+            case Array arr: return arr.Clone();
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(CloneValue(item, ctx));
+                return copy;
+            }
+            default: return value;
+        }
+    }
+
+    /// <summary>Instance fields declared below the engine's base classes, minus [NonCloned] ones.</summary>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = t; x != null && x != typeof(Behaviour) && x != typeof(Component) && x != typeof(EngineObject); x = x.BaseType)
+        {
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NonClonedAttribute))) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue; // runtime listeners belong to one instance
+                list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    /// <summary>The clone of <paramref name="original"/> (a component inside <paramref name="root"/>'s tree) in <paramref name="cloneRoot"/>.</summary>
+    public static Component FindCounterpart(Component original, SceneObject root, SceneObject cloneRoot)
+    {
+        var path = new List<int>();
+        for (var t = original.Transform; !ReferenceEquals(t, root.Transform); t = t.Parent!) path.Insert(0, t.GetSiblingIndex());
+        var target = cloneRoot.Transform;
+        foreach (var i in path) target = target.GetChild(i);
+        var index = original.SceneObject.Components.ToList().IndexOf(original);
+        return target.SceneObject.Components[index];
+    }
+}
