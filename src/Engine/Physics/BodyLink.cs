@@ -95,6 +95,8 @@ internal sealed class BodyLink
         body.Tag = this;
         Native = body;
         Generation++;
+        // The motion type goes first: shapes added to a body that only later turns static do not collide.
+        body.MotionType = Rigidbody is null ? MotionType.Static : Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         var t = so.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;

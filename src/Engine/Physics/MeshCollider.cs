@@ -6,7 +6,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Static triangle geometry (table floor, walls, drop edge) from a mesh, scaled by the object's scale.
-/// Triangles collide from both sides. On a moving body it is ignored with a warning: triangle soups
+/// Triangles collide from their front side only (clockwise seen from outside, as meshes are wound)
+/// and have no thickness, so thin coins falling fast can pass them: build coin trays from boxes and
+/// keep meshes for slow or bulky things. On a moving body it is ignored with a warning: triangle soups
 /// have no volume to give a mass.
 /// </summary>
 public sealed class MeshCollider : Collider
