@@ -17,6 +17,8 @@ internal sealed class BodyLink
     private Vector3 _builtScale;
     private bool _kinematicMoved;
     private float _dampingStep = -1f;
+    private bool _listening;
+    private int _componentCount;
 
     public BodyLink(PhysicsWorld world, SceneObject sceneObject)
     {
@@ -101,8 +103,9 @@ internal sealed class BodyLink
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         BuildShapes(body, t.LossyScale);
-        body.BeginCollide += OnBeginCollide;
-        body.EndCollide += OnEndCollide;
+        _listening = false;
+        _componentCount = -1;
+        UpdateListening();
         ApplySettings();
         if (Rigidbody is { } r && body.MotionType == MotionType.Dynamic)
         {
@@ -240,10 +243,38 @@ internal sealed class BodyLink
         body.AngularVelocity = body.AngularVelocity + w;
     }
 
+    /// <summary>
+    /// Jitter calls contact events back for every body it has listeners on, also for coins that no
+    /// one listens to; so a body listens only while its object has a contact handler.
+    /// </summary>
+    private void UpdateListening()
+    {
+        if (Native is not { } body) return;
+        var components = SceneObject.Components;
+        if (components.Count == _componentCount) return;
+        _componentCount = components.Count;
+        var wanted = false;
+        foreach (var c in components)
+            if (c is ICollisionHandler) { wanted = true; break; }
+        if (wanted == _listening) return;
+        _listening = wanted;
+        if (wanted)
+        {
+            body.BeginCollide += OnBeginCollide;
+            body.EndCollide += OnEndCollide;
+        }
+        else
+        {
+            body.BeginCollide -= OnBeginCollide;
+            body.EndCollide -= OnEndCollide;
+        }
+    }
+
     /// <summary>Before a step: code's moves of the transform, pending forces and kinematic targets.</summary>
     public void PrepareStep(float dt)
     {
         if (Native is not { } body) return;
+        UpdateListening();
         var rb = Rigidbody;
         if (PoseDirty || TeleportRequested)
         {
@@ -291,12 +322,22 @@ internal sealed class BodyLink
     }
 
     /// <summary>After a step: the transform takes the body's pose (awake moving bodies only; sleeping ones did not move).</summary>
-    public void WriteBack()
+    public void WriteBack(ParentCache parents)
     {
         if (Native is not { } body || Rigidbody is null || !body.IsActive) return;
         var t = SceneObject.Transform;
-        t.Position = body.Position;
-        t.Rotation = body.Orientation;
+        Vector3 p = body.Position;
+        Quaternion q = body.Orientation;
+        if (t.Parent is not { } parent)
+        {
+            t.LocalPosition = p;
+            t.LocalRotation = q;
+            return;
+        }
+        // Coins share a parent: its inverse pose is worked out once per step, not once per coin.
+        var (toLocal, inverseRotation) = parents.Get(parent);
+        t.LocalPosition = Vector3.Transform(p, toLocal);
+        t.LocalRotation = inverseRotation * q;
     }
 
     private void OnBeginCollide(Arbiter arbiter) => _world.QueueContact(this, arbiter, begin: true);

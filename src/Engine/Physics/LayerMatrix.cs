@@ -24,5 +24,7 @@ internal sealed class LayerMatrix
         }
     }
 
+    public bool AllCollide => _collides.All(m => m == uint.MaxValue);
+
     public bool Collides(int a, int b) => (uint)a >= 32 || (uint)b >= 32 || (_collides[a] & (1u << b)) != 0;
 }

@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly LayerMatrix _layers = new();
     private readonly ContactQueue _contacts = new();
     private readonly TriggerTracker _triggers;
+    private readonly ParentCache _parents = new();
+    private readonly PairFilter _pairFilter;
 
     private PhysicsWorld(World world)
     {
@@ -33,8 +35,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _triggers = new TriggerTracker(this);
-        Native.BroadPhaseFilter = new PairFilter(this);
-        Native.NarrowPhaseFilter = _triggers;
+        _pairFilter = new PairFilter(this);
         world.AddSystem(this, FrameStage.FixedStep);
     }
 
@@ -78,6 +79,16 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Step on the worker pool (the default on machines with more than one core).</summary>
     public bool MultiThreaded { get; set; } = Environment.ProcessorCount > 1;
 
+    /// <summary>
+    /// Keeps Jitter's worker threads spinning between steps: steps start sooner, at the price of busy
+    /// cores while the frame does other work. Off by default.
+    /// </summary>
+    public bool PersistentWorkers
+    {
+        get => Native.ThreadModel == JWorld.ThreadModelType.Persistent;
+        set => Native.ThreadModel = value ? JWorld.ThreadModelType.Persistent : JWorld.ThreadModelType.Regular;
+    }
+
     /// <summary>Steps run so far.</summary>
     public long StepCount { get; private set; }
 
@@ -87,7 +98,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Raised after each step and its events.</summary>
     public event Action? Stepped;
 
-    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => _layers.Set(layerA, layerB, !ignore);
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        _layers.Set(layerA, layerB, !ignore);
+        // The filter runs for every overlapping pair on the step's threads; leave it out while all layers collide.
+        Native.BroadPhaseFilter = _layers.AllCollide ? null : _pairFilter;
+    }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => !_layers.Collides(layerA, layerB);
 
@@ -176,13 +192,15 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             link.PrepareStep(dt);
         }
 
+        UpdateTriggerFilter();
         Native.Step(dt, MultiThreaded);
         StepCount++;
 
         WritingBack = true;
         try
         {
-            foreach (var link in _linkList) link.WriteBack();
+            _parents.Clear();
+            foreach (var link in _linkList) link.WriteBack(_parents);
         }
         finally
         {
@@ -194,6 +212,15 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _triggers.Dispatch();
         try { Stepped?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>Contacts pass through the trigger filter only while some trigger collider is simulated.</summary>
+    private void UpdateTriggerFilter()
+    {
+        var any = false;
+        foreach (var l in _linkList)
+            if (l.HasTrigger) { any = true; break; }
+        Native.NarrowPhaseFilter = any ? _triggers : null;
     }
 
     internal void QueueContact(BodyLink self, Arbiter arbiter, bool begin)
@@ -236,7 +263,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
             if (sa.RigidBody?.Tag is not BodyLink la || sb.RigidBody?.Tag is not BodyLink lb) return true;
-            if (ReferenceEquals(la, lb)) return false;
+            if (ReferenceEquals(la, lb)) return false; // Jitter's own tree filter also skips these
             return owner.LayersCollide(la.SceneObject.Layer, lb.SceneObject.Layer);
         }
     }

@@ -2,14 +2,14 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
-/// <summary>The test table's push plate: a kinematic body sliding between two z values each fixed step.</summary>
+/// <summary>The test table's push plate: a kinematic body whose centre slides between two z values, moved each fixed step.</summary>
 public sealed class TestTablePusher : Behaviour
 {
     /// <summary>z of the rear end of the stroke (largest z).</summary>
-    public float RearZ { get; set; } = 1.3f;
+    public float RearZ { get; set; } = 2.2f;
 
     /// <summary>z of the front end of the stroke (towards the drop).</summary>
-    public float FrontZ { get; set; } = 0.5f;
+    public float FrontZ { get; set; } = 1.4f;
 
     /// <summary>Units per second; the sign is the current direction (negative: towards the front).</summary>
     public float Speed { get; set; } = -0.9f;

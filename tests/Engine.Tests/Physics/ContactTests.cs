@@ -18,7 +18,7 @@ public class ContactTests
     {
         var (host, _, table) = NewTable();
         using var _h = host;
-        table.Pusher.FrontZ = -1.2f; // a long stroke, so the plate reaches the row
+        table.Pusher.FrontZ = -0.6f; // a long stroke: the front face reaches past the edge
         var recorder = table.Collector.AddComponent<ContactRecorder>();
         var coins = Enumerable.Range(0, 5)
             .Select(i => table.AddCoin(new Vector3(-1f + i * 0.5f, 0.05f, -1.6f), name: $"Coin{i}"))
