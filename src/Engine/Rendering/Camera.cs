@@ -217,7 +217,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var all = CameraList.Of(World.Current).Sorted();
+            var all = AllCameras;
             foreach (var c in all)
                 if (c.SceneObject.Tag == MainCameraTag) return c;
             return all.Count > 0 ? all[0] : null;
@@ -225,11 +225,26 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Enabled cameras of the current world in drawing order (depth, then the order they were enabled).</summary>
-    public static IReadOnlyList<Camera> AllCameras => CameraList.Of(World.Current).Sorted();
+    public static IReadOnlyList<Camera> AllCameras
+    {
+        get
+        {
+            var list = ComponentSet<Camera>.Of(World.Current).Snapshot();
+            // List.Sort is not stable; insertion keeps the enable order among equal depths (few cameras).
+            for (var i = 1; i < list.Count; i++)
+            {
+                var c = list[i];
+                var j = i - 1;
+                while (j >= 0 && list[j].Depth > c.Depth) { list[j + 1] = list[j]; j--; }
+                list[j + 1] = c;
+            }
+            return list;
+        }
+    }
 
-    protected internal override void OnEnable() => CameraList.Of(SceneObject.World).Add(this);
+    protected internal override void OnEnable() => ComponentSet<Camera>.Of(SceneObject.World).Add(this);
 
-    protected internal override void OnDisable() => CameraList.Of(SceneObject.World).Remove(this);
+    protected internal override void OnDisable() => ComponentSet<Camera>.Of(SceneObject.World).Remove(this);
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
