@@ -242,7 +242,11 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => ComponentSet<Camera>.Of(SceneObject.World).Add(this);
+    protected internal override void OnEnable()
+    {
+        ComponentSet<Camera>.Of(SceneObject.World).Add(this);
+        WorldDrawPass.EnsureFor(SceneObject.World);
+    }
 
     protected internal override void OnDisable() => ComponentSet<Camera>.Of(SceneObject.World).Remove(this);
 
