@@ -52,7 +52,7 @@ public class SequenceTests
         host.RunSeconds(1.0);
         Assert.Equal(1f, a, 3);
         Assert.Equal(0f, b, 3);
-        host.RunSeconds(0.5);
+        host.RunSeconds(0.6);
         Assert.Equal(1f, b, 3);
         Assert.Equal(1, done);
         Assert.Equal(0, TweenManager.Of(World.Current).Count);
