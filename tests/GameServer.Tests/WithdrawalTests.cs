@@ -111,6 +111,19 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
     }
 
     [Fact]
+    public async Task A_provider_that_needs_a_document_code_refuses_a_short_one()
+    {
+        await using var server = await TestServer.StartAsync("""
+            {"countries":{"BR":{"accountTypes":["E"],"accountRule":"email","documentProviders":["Pix"],
+              "offers":[{"id":5,"amount":"20","accountLEN":6,"receiveCount":1,"cardDealers":"Pix"}]}}}
+            """);
+        var player = await server.LoginAsync();
+        await AssertRefused(player.Bind(Ana, "Pix", document: "1234567890"), "\"Pix\" needs a document code of at least 11 characters");
+        Assert.True((await player.Bind(Ana, "Pix", document: "12345678901")).Ok);
+        Assert.Equal("12345678901", (await player.Accounts()).Data[0].GetProperty("payeedocumentid").GetString());
+    }
+
+    [Fact]
     public async Task Accounts_are_one_per_provider_and_listed_in_offer_order()
     {
         var player = await Server.LoginAsync();
