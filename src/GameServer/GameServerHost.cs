@@ -26,12 +26,14 @@ public sealed class GameServerHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly Database _database;
+    private readonly AttributionLog _attribution;
     private int _stopped;
 
-    private GameServerHost(WebApplication app, Database database, int port)
+    private GameServerHost(WebApplication app, Database database, AttributionLog attribution, int port)
     {
         _app = app;
         _database = database;
+        _attribution = attribution;
         Port = port;
         BaseUrl = new Uri($"http://127.0.0.1:{port}/");
     }
@@ -54,25 +56,29 @@ public sealed class GameServerHost : IAsyncDisposable
         var clock = new ServerClock(options.Time, config.TimeZone);
 
         var database = new Database(options.DatabasePath);
+        AttributionLog? attribution = null;
         try
         {
             await OfferBook.SeedAsync(database, config);
-            var app = Build(options, config, tables, clock, database, loggers, log);
+            attribution = new AttributionLog(database, log);
+            var app = Build(options, config, tables, clock, database, attribution, loggers, log);
             await app.StartAsync(cancellationToken);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
                 .Addresses.Single();
             var port = new Uri(address).Port;
             log.LogInformation("Game server listening on http://127.0.0.1:{Port}/ (schema {Schema})", port, Schema.Version);
-            return new GameServerHost(app, database, port);
+            return new GameServerHost(app, database, attribution, port);
         }
         catch
         {
+            if (attribution is not null) await attribution.DisposeAsync();
             database.Dispose();
             throw;
         }
     }
 
-    /// <summary>Stops listening, lets running requests finish, and closes the database.</summary>
+    /// <summary>Stops listening, lets running requests finish, writes the queued attribution reports and closes
+    /// the database.</summary>
     public async Task StopAsync(CancellationToken cancellationToken = default)
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0) return;
@@ -83,14 +89,18 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         finally
         {
+            await _attribution.DisposeAsync();
             _database.Dispose();
         }
     }
 
+    /// <summary>Waits until every attribution report answered so far is in the database.</summary>
+    internal Task FlushAsync() => _attribution.FlushAsync();
+
     public async ValueTask DisposeAsync() => await StopAsync();
 
     private static WebApplication Build(GameServerOptions options, ServerConfig config, GameTables tables, ServerClock clock,
-        Database database, ILoggerFactory loggers, ILogger log)
+        Database database, AttributionLog attributionLog, ILoggerFactory loggers, ILogger log)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "GameServer" });
         builder.Services.AddSingleton(loggers);
@@ -111,7 +121,7 @@ public sealed class GameServerHost : IAsyncDisposable
         var offers = new OfferBook(config);
         var accounts = new AccountHandlers(database, clock, offers, log);
         var withdrawal = new WithdrawalHandlers(database, clock, config, offers, log);
-        var attribution = new AttributionHandler(database, clock);
+        var attribution = new AttributionHandler(attributionLog, clock);
 
         MessageHandler[] handlers =
         [

@@ -29,7 +29,8 @@ namespace GameServer;
 ///  "serverTimeMs":1767254400000,"session":"TOKEN","sessionExpiresMs":1769846400000}</code>
 /// <c>login</c> is the <c>LoginResponse</c> record: pass <c>data.login</c> written as JSON text as the
 /// <c>userData</c> of the 1002 <c>MessageLogin</c>, and <c>serverTimeMs</c> written as decimal digits as its
-/// <c>timeStamp</c>. Every login issues a new session; older ones stay valid until they expire.</para>
+/// <c>timeStamp</c>. <c>coin</c> is the sum of the player's reported coin changes (attribution type 102), never
+/// below 0. Every login issues a new session; older ones stay valid until they expire.</para>
 ///
 /// <para><b>Answers.</b> Every request, good or bad, is answered with one JSON object
 /// <code>{"ok":BOOL,"error":"CODE","message":"TEXT","data":VALUE}</code>
@@ -59,6 +60,10 @@ namespace GameServer;
 /// statusDescription auditTime createTime failReason countryCode payType payeeAccount payeeName failCause</c> and
 /// the JSON integers <c>memberId status payUserId auditStatus auditUserId source</c>; 1008, 1009, 1013 and 1014
 /// <c>{}</c>. Order <c>status</c>: 1 pending, 2 paid, 3 failed; <c>auditStatus</c> 2 means refused.</para>
+///
+/// <para><b>Attribution (1014)</b> is answered as soon as the report is queued for the attribution log, which
+/// writes it within milliseconds: the client sends one per coin change. A stopped server has written every report
+/// it answered.</para>
 ///
 /// <para><b>Health.</b> <c>GET desk/ping</c> needs no session and answers <c>{"ok":true,...,"data":{}}</c>: wait for
 /// it before the first login when the server was started in another process.</para>

@@ -47,7 +47,7 @@ public sealed class ConcurrencyTests(ServerFixture fixture) : IClassFixture<Serv
     public async Task Many_clients_reporting_at_once_lose_no_report()
     {
         var players = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Server.LoginAsync("coins")));
-        var before = long.Parse(Server.Query("SELECT COUNT(*) FROM attribution"));
+        var before = await Server.ReportCountAsync();
         var answers = await Task.WhenAll(players.Select(async (p, i) =>
         {
             var list = new List<Answer>();
@@ -59,7 +59,7 @@ public sealed class ConcurrencyTests(ServerFixture fixture) : IClassFixture<Serv
             return list;
         }));
         Assert.All(answers.SelectMany(a => a), a => Assert.True(a.Ok, a.Raw));
-        Assert.Equal(before + 16 * 40, long.Parse(Server.Query("SELECT COUNT(*) FROM attribution")));
+        Assert.Equal(before + 16 * 40, await Server.ReportCountAsync());
         // Each player's ledger of cash changes is exactly the sum it sent.
         var ids = string.Join(",", players.Select(p => long.Parse(p.Login.GetProperty("id").GetString()!) - 100_000));
         Assert.Equal(string.Join(",", Enumerable.Repeat("820", 16)), Server.Query(

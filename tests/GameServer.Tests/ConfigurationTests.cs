@@ -93,10 +93,10 @@ public sealed class ConfigurationTests
     {
         await using var server = await TestServer.StartAsync("""{"fail":["Sign","WithdrawConfig"]}""");
         var player = await server.LoginAsync();
-        var before = server.StateDigest();
+        var before = await server.StateDigestAsync();
         foreach (var answer in new[] { await player.Sign(), await player.Offers() })
             Assert.Equal((200, false, "scripted"), (answer.Status, answer.Ok, answer.Error));
-        Assert.Equal(before, server.StateDigest());
+        Assert.Equal(before, await server.StateDigestAsync());
         Assert.True((await player.SignData()).Ok);
     }
 

@@ -65,13 +65,13 @@ public sealed class MessagePathTests(ServerFixture fixture) : IClassFixture<Serv
     public async Task Without_a_valid_session_every_path_is_refused_and_changes_nothing(string path, string method)
     {
         var player = await Server.LoginAsync();
-        var before = Server.StateDigest();
+        var before = await Server.StateDigestAsync();
         foreach (var session in new string?[] { null, "", "not-a-token", player.Session[..^1] + (player.Session[^1] == 'A' ? 'B' : 'A') })
         {
             var answer = await Server.SendAsync(path, method, """{"adjusteventtype":102,"number":1}""", session);
             Assert.Equal((401, false, "no_session"), (answer.Status, answer.Ok, answer.Error));
         }
-        Assert.Equal(before, Server.StateDigest());
+        Assert.Equal(before, await Server.StateDigestAsync());
     }
 
     [Theory]
@@ -118,22 +118,22 @@ public sealed class MessagePathTests(ServerFixture fixture) : IClassFixture<Serv
     public async Task Bad_input_gets_a_clear_answer_and_changes_nothing(string path, string body, string reason)
     {
         var player = await Server.LoginAsync();
-        var before = Server.StateDigest();
+        var before = await Server.StateDigestAsync();
         var answer = await player.SendAsync(path, body);
         Assert.Equal((400, false, "bad_input"), (answer.Status, answer.Ok, answer.Error));
         Assert.Contains(reason, answer.Message);
-        Assert.Equal(before, Server.StateDigest());
+        Assert.Equal(before, await Server.StateDigestAsync());
     }
 
     [Fact]
     public async Task An_oversized_body_is_refused_before_it_is_read_whole()
     {
         var player = await Server.LoginAsync();
-        var before = Server.StateDigest();
+        var before = await Server.StateDigestAsync();
         var padding = new string(' ', 20_000);
         var answer = await player.SendAsync(ServerRoutes.BuryingPointAdjust, $$"""{"adjusteventtype":102,"number":1{{padding}}}""");
         Assert.Equal((413, "too_large"), (answer.Status, answer.Error));
-        Assert.Equal(before, Server.StateDigest());
+        Assert.Equal(before, await Server.StateDigestAsync());
     }
 
     [Fact]

@@ -18,12 +18,12 @@ public sealed class PersistenceTests
         await player.Reserve(2); // left open across the restart
         await player.Report(103, 250);
         await player.Report(102, 40);
-        var before = server.StateDigest();
+        var before = await server.StateDigestAsync();
         var orders = (await player.Orders()).Data.GetRawText();
 
         await server.RestartAsync();
 
-        Assert.Equal(before, server.StateDigest());
+        Assert.Equal(before, await server.StateDigestAsync());
         // The same session still works on the new process.
         Assert.Equal("""{"days":1,"isSignin":false}""", (await player.SignData()).Data.GetRawText());
         Assert.Equal(orders, (await player.Orders()).Data.GetRawText());
@@ -36,6 +36,17 @@ public sealed class PersistenceTests
         var again = await server.LoginAsync("coins", device: "phone-9");
         Assert.Equal(("100001", false, 40), (again.Login.GetProperty("id").GetString(),
             again.Login.GetProperty("isNewMember").GetBoolean(), again.Login.GetProperty("coin").GetInt32()));
+    }
+
+    [Fact]
+    public async Task Reports_answered_before_a_stop_are_all_written()
+    {
+        await using var server = await TestServer.StartAsync();
+        var player = await server.LoginAsync();
+        var answers = await Task.WhenAll(Enumerable.Range(1, 400).Select(n => player.Report(102, n)));
+        Assert.All(answers, a => Assert.True(a.Ok));
+        await server.RestartAsync(); // no flush: stopping writes the queue
+        Assert.Equal("400|80200", server.Query("SELECT COUNT(*) || '|' || SUM(number) FROM attribution"));
     }
 
     [Fact]

@@ -75,9 +75,9 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
         await player.Bind(Ana, "PagBank");
         await player.Reserve(1);
         await player.Reserve(3);
-        var before = Server.StateDigest();
+        var before = await Server.StateDigestAsync();
         await AssertRefused(withdraw(player), reason);
-        Assert.Equal(before, Server.StateDigest());
+        Assert.Equal(before, await Server.StateDigestAsync());
     }
 
     [Fact]
@@ -105,9 +105,9 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
     public async Task A_binding_must_pass_the_countrys_account_rules(string country, string account, string payment, string type, string reason)
     {
         var player = await Server.LoginAsync();
-        var before = Server.StateDigest();
+        var before = await Server.StateDigestAsync();
         await AssertRefused(player.Bind(account, payment, country, type), reason);
-        Assert.Equal(before, Server.StateDigest());
+        Assert.Equal(before, await Server.StateDigestAsync());
     }
 
     [Fact]

@@ -1,11 +1,10 @@
 using GameServer.Http;
-using GameServer.Storage;
 
 namespace GameServer.Attribution;
 
-/// <summary>1014: every attribution report is appended to the log in the database, one row each. The client sends
-/// one per coin change, so this path stays short: one insert, no reads.</summary>
-internal sealed class AttributionHandler(Database database, ServerClock clock)
+/// <summary>1014: every attribution report goes to the attribution log, one row each; the answer does not wait for
+/// the disk (see <see cref="AttributionLog"/>).</summary>
+internal sealed class AttributionHandler(AttributionLog attributionLog, ServerClock clock)
 {
     public async ValueTask<Reply> Report(Call call)
     {
@@ -15,11 +14,7 @@ internal sealed class AttributionHandler(Database database, ServerClock clock)
             type = body.Int("adjusteventtype");
             number = body.Int("number");
         }
-        var player = call.Session.PlayerId;
-        var now = clock.NowMs;
-        await database.WriteAsync((c, t) => c.Run(t,
-            "INSERT INTO attribution (player_id, event_type, number, received_ms) VALUES ($p, $t, $n, $now)",
-            ("$p", player), ("$t", type), ("$n", number), ("$now", now)));
+        await attributionLog.AppendAsync(call.Session.PlayerId, type, number, clock.NowMs);
         return Reply.Done();
     }
 }

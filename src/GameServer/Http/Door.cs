@@ -45,6 +45,10 @@ internal sealed class Door(SessionStore sessions, ServerConfig config, ILogger l
         {
             reply = failure.Reply;
         }
+        catch (BadHttpRequestException e) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            reply = Reply.Failure(e.StatusCode, "bad_input", "the request could not be read: " + e.Message);
+        }
         catch (Exception) when (context.RequestAborted.IsCancellationRequested)
         {
             return; // the client went away: nobody is left to answer

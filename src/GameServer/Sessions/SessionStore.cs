@@ -24,6 +24,7 @@ internal static class PlayerIds
 internal sealed class SessionStore(Database database, ServerClock clock)
 {
     private const int TokenLength = 43; // 32 bytes in unpadded base64url
+    private const int MaxKnown = 10_000; // the database stays the truth; the memory only speeds it up
 
     private readonly ConcurrentDictionary<string, Session> _known = new(StringComparer.Ordinal);
 
@@ -37,7 +38,7 @@ internal sealed class SessionStore(Database database, ServerClock clock)
         connection.Run(transaction, "DELETE FROM sessions WHERE player_id = $p AND expires_ms <= $now", ("$p", playerId), ("$now", now));
         connection.Run(transaction, "INSERT INTO sessions (token_hash, player_id, expires_ms) VALUES ($h, $p, $e)",
             ("$h", Hash(token)), ("$p", playerId), ("$e", expires));
-        _known[token] = new Session(playerId, game, expires);
+        Remember(token, new Session(playerId, game, expires));
         return (token, expires);
     }
 
@@ -56,8 +57,14 @@ internal sealed class SessionStore(Database database, ServerClock clock)
             "SELECT s.player_id, p.game, s.expires_ms FROM sessions s JOIN players p ON p.id = s.player_id WHERE s.token_hash = $h",
             r => new Session(r.GetInt64(0), r.GetString(1), r.GetInt64(2)), ("$h", Hash(token))));
         if (session is null || session.ExpiresMs <= now) return null;
-        _known[token] = session;
+        Remember(token, session);
         return session;
+    }
+
+    private void Remember(string token, Session session)
+    {
+        if (_known.Count >= MaxKnown) _known.Clear();
+        _known[token] = session;
     }
 
     private static string Hash(string token) => Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(token)));

@@ -72,13 +72,13 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     public async Task<Answer> SendAsync(string path, string method, string? body, string? session,
-        IEnumerable<(string Name, string Value)>? headers = null)
+        IEnumerable<(string Name, string Value)>? headers = null, HttpClient? via = null)
     {
         using var request = new HttpRequestMessage(new HttpMethod(method), path);
         if (body is not null) request.Content = new StringContent(body, Encoding.UTF8, new MediaTypeHeaderValue("application/json"));
         if (session is not null) request.Headers.Add(ServerRoutes.SessionHeader, session);
         foreach (var (name, value) in headers ?? []) request.Headers.Add(name, value);
-        using var response = await Http.SendAsync(request);
+        using var response = await (via ?? Http).SendAsync(request);
         var raw = await response.Content.ReadAsStringAsync();
         using var document = JsonDocument.Parse(raw);
         var root = document.RootElement;
@@ -86,14 +86,26 @@ public sealed class TestServer : IAsyncDisposable
             root.GetProperty("message").GetString()!, root.GetProperty("data").Clone(), raw);
     }
 
-    /// <summary>A digest of everything the database holds, to show that a request changed nothing.</summary>
-    public string StateDigest() => Query("""
+    /// <summary>A digest of everything the database holds, to show that a request changed nothing (after the
+    /// attribution reports answered so far are written).</summary>
+    public async Task<string> StateDigestAsync()
+    {
+        await Host.FlushAsync();
+        return Query("""
         SELECT (SELECT COUNT(*) FROM players) || '|' || (SELECT COUNT(*) FROM sessions) || '|' ||
                (SELECT COALESCE(group_concat(player_id || ':' || days || ':' || COALESCE(last_sign_date, '-')), '') FROM sign_in) || '|' ||
                (SELECT COALESCE(group_concat(payment || ':' || payee_account), '') FROM accounts) || '|' ||
                (SELECT COUNT(*) FROM reservations) || '|' || (SELECT COALESCE(group_concat(id || ':' || status), '') FROM orders) || '|' ||
                (SELECT COUNT(*) FROM attribution)
         """);
+    }
+
+    /// <summary>The number of attribution reports in the database, after those answered so far are written.</summary>
+    public async Task<long> ReportCountAsync(string where = "1 = 1")
+    {
+        await Host.FlushAsync();
+        return long.Parse(Query($"SELECT COUNT(*) FROM attribution WHERE {where}"), System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>One value of a read-only query on the server's database.</summary>
     public string Query(string sql)
