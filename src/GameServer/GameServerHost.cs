@@ -57,11 +57,12 @@ public sealed class GameServerHost : IAsyncDisposable
 
         var database = new Database(options.DatabasePath);
         AttributionLog? attribution = null;
+        WebApplication? app = null;
         try
         {
             await OfferBook.SeedAsync(database, config);
             attribution = new AttributionLog(database, log);
-            var app = Build(options, config, tables, clock, database, attribution, loggers, log);
+            app = Build(options, config, tables, clock, database, attribution, loggers, log);
             await app.StartAsync(cancellationToken);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
                 .Addresses.Single();
@@ -71,6 +72,7 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         catch
         {
+            if (app is not null) await app.DisposeAsync();
             if (attribution is not null) await attribution.DisposeAsync();
             database.Dispose();
             throw;

@@ -60,10 +60,7 @@ public static class Program
         }
     }
 
-    // The file names are fixed; only the folder comes from the command line.
-    private static string? ReadTable(string folder, string name)
-    {
-        var path = Path.Combine(folder, name);
-        return File.Exists(path) ? File.ReadAllText(path) : null;
-    }
+    // The file names are fixed; only the folder comes from the command line. A missing file stops the start:
+    // the caller asked for the shipped tables.
+    private static string ReadTable(string folder, string name) => File.ReadAllText(Path.Combine(folder, name));
 }

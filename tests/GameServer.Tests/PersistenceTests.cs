@@ -75,6 +75,16 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public async Task A_port_in_use_fails_the_start_and_leaves_the_running_server_alone()
+    {
+        await using var server = await TestServer.StartAsync();
+        var other = Path.Combine(server.Folder, "other.db");
+        await Assert.ThrowsAsync<IOException>(() =>
+            GameServerHost.StartAsync(new GameServerOptions { Port = server.Host.Port, DatabasePath = other }));
+        Assert.True((await server.LoginAsync()).Session.Length > 0);
+    }
+
+    [Fact]
     public async Task A_database_of_a_newer_schema_is_refused_at_start()
     {
         await using var server = await TestServer.StartAsync();
