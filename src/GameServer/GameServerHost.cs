@@ -125,20 +125,23 @@ public sealed class GameServerHost : IAsyncDisposable
         var withdrawal = new WithdrawalHandlers(database, clock, config, offers, log);
         var attribution = new AttributionHandler(attributionLog, clock);
 
-        MessageHandler[] handlers =
-        [
-            signIn.SignData, signIn.Sign, tableHandlers.Items, tableHandlers.Produce, withdrawal.Withdraw,
-            accounts.Bind, withdrawal.Offers, accounts.List, withdrawal.Orders, withdrawal.Reserve, attribution.Report,
-        ];
-        string[] names =
-        [
-            "SignData", "Sign", "ItemTable", "ProduceTable", "WithDraw", "BindingAccount", "WithdrawConfig",
-            "UserAccount", "WithdrawList", "Balanceedit", "BuryingPointAdjust",
-        ];
-        for (var i = 0; i < ServerRoutes.Messages.Count; i++)
+        var handlers = new Dictionary<string, MessageHandler>
         {
-            var (id, path, method) = ServerRoutes.Messages[i];
-            var route = new MessageRoute(id, names[i], path, method, handlers[i]);
+            ["SignData"] = signIn.SignData,
+            ["Sign"] = signIn.Sign,
+            ["ItemTable"] = tableHandlers.Items,
+            ["ProduceTable"] = tableHandlers.Produce,
+            ["WithDraw"] = withdrawal.Withdraw,
+            ["BindingAccount"] = accounts.Bind,
+            ["WithdrawConfig"] = withdrawal.Offers,
+            ["UserAccount"] = accounts.List,
+            ["WithdrawList"] = withdrawal.Orders,
+            ["Balanceedit"] = withdrawal.Reserve,
+            ["BuryingPointAdjust"] = attribution.Report,
+        };
+        foreach (var (id, name, path, method) in ServerRoutes.Messages)
+        {
+            var route = new MessageRoute(id, name, path, method, handlers[name]);
             app.Map("/" + path, context => door.Message(context, route));
         }
         app.Map("/" + ServerRoutes.Login, context => door.Private(context, ServerRoutes.Login, HttpMethods.Post,

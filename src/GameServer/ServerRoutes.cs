@@ -12,8 +12,8 @@ namespace GameServer;
 ///
 /// <para><b>Request bodies.</b> The message's JSON text is sent as the request body, UTF-8, for GET as well as for
 /// POST (<c>Content-Type: application/json</c>; the type is not checked). Never put it in the query string: the
-/// withdrawal body (1008) holds a payout account, and URLs end up in logs. An empty body is the empty text that
-/// 1004 and 1005 send. Bodies longer than the configured limit (16 KiB by default) are refused with 413.</para>
+/// withdrawal body (1008) holds a payout account, and URLs end up in logs. 1004 and 1005 take the empty text they send
+/// (or <c>{}</c>) and nothing else. Bodies longer than the configured limit (16 KiB by default) are refused with 413.</para>
 ///
 /// <para><b>Session.</b> Every message path needs the header <c>X-Session: TOKEN</c>, where TOKEN is the
 /// <c>session</c> text of the login answer. A request without it, or with an unknown or expired token, is refused
@@ -49,7 +49,7 @@ namespace GameServer;
 /// layer's own <c>result</c> false.</para>
 ///
 /// <para><b>Reply records (<c>data</c>)</b>: 1004 <c>{"days":INT,"isSignin":BOOL}</c>; 1005
-/// <c>{"status":BOOL}</c>; 1006 an array of <c>{"_id":INT,"maxCount":INT,"propabilities":INT}</c> holding every
+/// <c>{"status":BOOL}</c> (also with ok false); 1006 an array of <c>{"_id":INT,"maxCount":INT,"propabilities":INT}</c> holding every
 /// item id of the shipped item table; 1007 an array of
 /// <c>{"Id","Historicalblock","MinCash","MaxCash","MinCoin","MaxCoin","BubbleHz","InsertScreenHz"}</c> (JSON
 /// integers) with <c>"BubbleIsAdShow"</c> a JSON bool, ascending by <c>Historicalblock</c>; 1010 an array of
@@ -117,19 +117,19 @@ public static class ServerRoutes
     /// <summary>1014 <c>BuryingPointAdjust</c>, POST, body <c>{"adjusteventtype":INT,"number":INT}</c>.</summary>
     public const string BuryingPointAdjust = "v1/BuryingPointAdjust";
 
-    /// <summary>The message paths with their ids and HTTP methods, in id order.</summary>
-    public static IReadOnlyList<(int Id, string Path, string Method)> Messages { get; } =
+    /// <summary>The message paths with their ids, Part 3.103 field names and HTTP methods, in id order.</summary>
+    public static IReadOnlyList<(int Id, string Name, string Path, string Method)> Messages { get; } =
     [
-        (1004, SignData, "GET"),
-        (1005, Sign, "GET"),
-        (1006, ItemTable, "GET"),
-        (1007, ProduceTable, "GET"),
-        (1008, WithDraw, "GET"),
-        (1009, BindingAccount, "POST"),
-        (1010, WithdrawConfig, "GET"),
-        (1011, UserAccount, "GET"),
-        (1012, WithdrawList, "GET"),
-        (1013, Balanceedit, "POST"),
-        (1014, BuryingPointAdjust, "POST"),
+        (1004, "SignData", SignData, "GET"),
+        (1005, "Sign", Sign, "GET"),
+        (1006, "ItemTable", ItemTable, "GET"),
+        (1007, "ProduceTable", ProduceTable, "GET"),
+        (1008, "WithDraw", WithDraw, "GET"),
+        (1009, "BindingAccount", BindingAccount, "POST"),
+        (1010, "WithdrawConfig", WithdrawConfig, "GET"),
+        (1011, "UserAccount", UserAccount, "GET"),
+        (1012, "WithdrawList", WithdrawList, "GET"),
+        (1013, "Balanceedit", Balanceedit, "POST"),
+        (1014, "BuryingPointAdjust", BuryingPointAdjust, "POST"),
     ];
 }

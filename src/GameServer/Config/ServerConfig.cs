@@ -24,11 +24,8 @@ internal sealed record CountryConfig(
 internal sealed partial class ServerConfig
 {
     /// <summary>The Part 3.103 field names a failure script may name.</summary>
-    internal static readonly IReadOnlySet<string> MessageNames = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "SignData", "Sign", "ItemTable", "ProduceTable", "WithDraw", "BindingAccount", "WithdrawConfig",
-        "UserAccount", "WithdrawList", "Balanceedit", "BuryingPointAdjust",
-    };
+    internal static readonly IReadOnlySet<string> MessageNames =
+        ServerRoutes.Messages.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
