@@ -18,7 +18,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 
 namespace GameServer;
 
-/// <summary>The game server stand-in, running: HTTP on 127.0.0.1 with every message path of Part 3.103 and the
+/// <summary>The game server stand-in, running: HTTP on 127.0.0.1 with every message path of the message table and the
 /// private login of the native layer (the contract is <see cref="ServerRoutes"/>), its state in one SQLite file.
 /// Start it embedded with <see cref="StartAsync"/>, or on its own with
 /// <c>dotnet run --project src/GameServer -- --port N --db FILE</c>.</summary>

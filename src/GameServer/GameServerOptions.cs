@@ -18,7 +18,7 @@ public sealed class GameServerOptions
     /// <summary>Port on 127.0.0.1; 0 picks a free port (read it back from <see cref="GameServerHost.Port"/>).</summary>
     public int Port { get; set; } = DefaultPort;
 
-    /// <summary>The game's shipped "ItemTable" text (comma-separated, Part 1.123), mirrored by "V1/GetGoodsList"
+    /// <summary>The game's shipped "ItemTable" text (comma-separated), mirrored by "V1/GetGoodsList"
     /// unless the configuration overrides the item table. None: the configuration's or the built-in rows.</summary>
     public string? ShippedItemTable { get; set; }
 

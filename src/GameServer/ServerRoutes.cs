@@ -8,7 +8,7 @@ namespace GameServer;
 /// <para><b>Base URL.</b> <c>http://127.0.0.1:PORT/</c> (loopback only, plain HTTP). The embedded server listens on
 /// the port that the "AppData" base URL names; tests use a free port (<see cref="GameServerHost.BaseUrl"/>). A
 /// message path is joined to the base URL as it stands: <c>http://127.0.0.1:8787/V1/GetGoodsList</c>. Paths are
-/// case-sensitive and spelt exactly as in Part 3.103, including the capital "V1/" of the item table.</para>
+/// case-sensitive and spelt exactly as the client sends them, including the capital "V1/" of the item table.</para>
 ///
 /// <para><b>Request bodies.</b> The message's JSON text is sent as the request body, UTF-8, for GET as well as for
 /// POST (<c>Content-Type: application/json</c>; the type is not checked). Never put it in the query string: the
@@ -117,7 +117,7 @@ public static class ServerRoutes
     /// <summary>1014 <c>BuryingPointAdjust</c>, POST, body <c>{"adjusteventtype":INT,"number":INT}</c>.</summary>
     public const string BuryingPointAdjust = "v1/BuryingPointAdjust";
 
-    /// <summary>The message paths with their ids, Part 3.103 field names and HTTP methods, in id order.</summary>
+    /// <summary>The message paths with their ids, field names and HTTP methods, in id order.</summary>
     public static IReadOnlyList<(int Id, string Name, string Path, string Method)> Messages { get; } =
     [
         (1004, "SignData", SignData, "GET"),

@@ -21,7 +21,7 @@ public sealed class ConcurrencyTests(ServerFixture fixture) : IClassFixture<Serv
     public async Task Racing_withdrawals_never_take_more_than_the_offer_allows()
     {
         var player = await Server.LoginAsync();
-        await player.Bind("ana@example.com", "MercadoPago"); // offer 3: three receives
+        await player.Bind("ana@example.com", "EWallet"); // offer 3: three receives
         var statuses = new System.Collections.Concurrent.ConcurrentBag<int>();
         await Task.WhenAll(Enumerable.Range(0, 12).Select(async _ =>
         {
@@ -30,7 +30,7 @@ public sealed class ConcurrencyTests(ServerFixture fixture) : IClassFixture<Serv
                 var reserve = await player.Reserve(3, "100");
                 statuses.Add(reserve.Status);
                 if (!reserve.Ok) continue;
-                var withdraw = await player.Withdraw(3, "ana@example.com", "MercadoPago", "100");
+                var withdraw = await player.Withdraw(3, "ana@example.com", "EWallet", "100");
                 statuses.Add(withdraw.Status);
             }
         }));

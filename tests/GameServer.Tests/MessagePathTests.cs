@@ -21,12 +21,12 @@ public sealed class MessagePathTests(ServerFixture fixture) : IClassFixture<Serv
                 "[{Id:int,Historicalblock:int,MinCash:int,MaxCash:int,MinCoin:int,MaxCoin:int,BubbleHz:int,InsertScreenHz:int,BubbleIsAdShow:bool}]"),
             (ServerRoutes.WithdrawConfig, """{"country":"BR"}""", "[{id:int,amount:string,accountLEN:int,receiveCount:int,cardDealers:string}]"),
             (ServerRoutes.BindingAccount,
-                """{"countrycode":"BR","payeeaccount":"ana@example.com","payment":"PayPal","payeename":"Ana","payeeaccounttype":"E","payeedocumentid":""}""", "{}"),
+                """{"countrycode":"BR","payeeaccount":"ana@example.com","payment":"BankCard","payeename":"Ana","payeeaccounttype":"E","payeedocumentid":""}""", "{}"),
             (ServerRoutes.UserAccount, """{"countrycode":"BR"}""",
                 "[{countrycode:string,payeeaccount:string,payment:string,payeename:string,payeeaccounttype:string,payeedocumentid:string}]"),
             (ServerRoutes.Balanceedit, """{"title":"","coin":"10","freezingcoin":"0","configid":"1"}""", "{}"),
             (ServerRoutes.WithDraw,
-                """{"coin":"10","additional":"","countrycode":"BR","paytype":"PayPal","payeeaccount":"ana@example.com","configid":1}""", "{}"),
+                """{"coin":"10","additional":"","countrycode":"BR","paytype":"BankCard","payeeaccount":"ana@example.com","configid":1}""", "{}"),
             (ServerRoutes.WithdrawList, """{"countrycode":"BR"}""",
                 "[{id:string,appId:string,chanel:string,nickName:string,memberId:int,coin:string,status:int,payTime:string," +
                 "payUserId:int,auditStatus:int,statusDescription:string,auditTime:string,auditUserId:int,createTime:string," +
@@ -108,10 +108,10 @@ public sealed class MessagePathTests(ServerFixture fixture) : IClassFixture<Serv
     [InlineData(ServerRoutes.WithdrawConfig, """{"country":1}""", "\"country\" must be a JSON string")]
     [InlineData(ServerRoutes.UserAccount, """{"country":"BR"}""", "\"countrycode\" is missing")]
     [InlineData(ServerRoutes.WithdrawList, """{"countrycode":"BR\u0000"}""", "control character")]
-    [InlineData(ServerRoutes.BindingAccount, """{"countrycode":"BR","payeeaccount":5,"payment":"PayPal","payeename":"A","payeeaccounttype":"E","payeedocumentid":""}""", "\"payeeaccount\" must be a JSON string")]
+    [InlineData(ServerRoutes.BindingAccount, """{"countrycode":"BR","payeeaccount":5,"payment":"BankCard","payeename":"A","payeeaccounttype":"E","payeedocumentid":""}""", "\"payeeaccount\" must be a JSON string")]
     [InlineData(ServerRoutes.Balanceedit, """{"title":"","coin":"10","freezingcoin":"0","configid":1}""", "\"configid\" must be a JSON string")]
     [InlineData(ServerRoutes.Balanceedit, """{"title":"","coin":"10","freezingcoin":"0","configid":"1 OR 1=1"}""", "decimal text of an offer id")]
-    [InlineData(ServerRoutes.WithDraw, """{"coin":"10","additional":"","countrycode":"BR","paytype":"PayPal","payeeaccount":"a@b.co","configid":"1"}""", "\"configid\" must be a 32-bit JSON integer")]
+    [InlineData(ServerRoutes.WithDraw, """{"coin":"10","additional":"","countrycode":"BR","paytype":"BankCard","payeeaccount":"a@b.co","configid":"1"}""", "\"configid\" must be a 32-bit JSON integer")]
     [InlineData(ServerRoutes.BuryingPointAdjust, """{"adjusteventtype":101}""", "\"number\" is missing")]
     [InlineData(ServerRoutes.BuryingPointAdjust, """{"adjusteventtype":102,"number":2147483648}""", "\"number\" must be a 32-bit JSON integer")]
     [InlineData(ServerRoutes.BuryingPointAdjust, """{"adjusteventtype":102,"number":1""", "malformed JSON")]

@@ -14,7 +14,7 @@ public sealed class PersistenceTests
         await player.Bind("ana@example.com");
         await player.Reserve(1);
         await player.Withdraw(1, "ana@example.com");
-        await player.Bind("ana@example.com", "PagBank");
+        await player.Bind("ana@example.com", "BankTransfer");
         await player.Reserve(2); // left open across the restart
         await player.Report(103, 250);
         await player.Report(102, 40);
@@ -29,7 +29,7 @@ public sealed class PersistenceTests
         Assert.Equal(orders, (await player.Orders()).Data.GetRawText());
         Assert.Equal(2, (await player.Accounts()).Data.GetArrayLength());
         Assert.Equal(0, (await player.Offers()).Data[0].GetProperty("receiveCount").GetInt32());
-        Assert.True((await player.Withdraw(2, "ana@example.com", "PagBank")).Ok);
+        Assert.True((await player.Withdraw(2, "ana@example.com", "BankTransfer")).Ok);
         await player.Sign();
         Assert.Equal("""{"days":1,"isSignin":false}""", (await player.SignData()).Data.GetRawText());
 

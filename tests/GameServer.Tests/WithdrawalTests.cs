@@ -4,8 +4,8 @@ using GameServer.Tests.Support;
 namespace GameServer.Tests;
 
 /// <summary>The withdrawal road (offers → bind → reserve → withdraw → order list → status advance) and the rules a
-/// real server keeps on it. The built-in offers of Brazil: 1 (10 through PayPal, 1 receive), 2 (50 through PagBank,
-/// 2 receives), 3 (100 through MercadoPago, 3 receives); orders advance after 30 s through paid, failed, refused.</summary>
+/// real server keeps on it. The built-in offers of Brazil: 1 (10 through BankCard, 1 receive), 2 (50 through BankTransfer,
+/// 2 receives), 3 (100 through EWallet, 3 receives); orders advance after 30 s through paid, failed, refused.</summary>
 public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<ServerFixture>
 {
     private const string Ana = "ana@example.com";
@@ -19,7 +19,7 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
         var player = await server.LoginAsync("coins");
         Assert.Equal([("1", 1), ("2", 2), ("3", 3)], ReceiveCounts(await player.Offers()));
 
-        foreach (var (offer, provider) in new[] { (1, "PayPal"), (2, "PagBank"), (3, "MercadoPago") })
+        foreach (var (offer, provider) in new[] { (1, "BankCard"), (2, "BankTransfer"), (3, "EWallet") })
         {
             Assert.True((await player.Bind(Ana, provider)).Ok);
             Assert.True((await player.Reserve(offer, coin: "999999")).Ok); // the client's number is ignored
@@ -29,14 +29,14 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
         Assert.Equal([("1", 0), ("2", 1), ("3", 2)], ReceiveCounts(await player.Offers()));
 
         var pending = (await player.Orders()).Data;
-        Assert.Equal(["3|100|1|0|MercadoPago", "2|50|1|0|PagBank", "1|10|1|0|PayPal"], Rows(pending)); // newest first
+        Assert.Equal(["3|100|1|0|EWallet", "2|50|1|0|BankTransfer", "1|10|1|0|BankCard"], Rows(pending)); // newest first
         var first = pending[2];
         Assert.Equal(("2025-06-10 12:00:00", Ana, "coins", 100001), (first.GetProperty("createTime").GetString(),
             first.GetProperty("payeeAccount").GetString(), first.GetProperty("appId").GetString(), first.GetProperty("memberId").GetInt32()));
 
         server.Clock.Advance(TimeSpan.FromSeconds(30));
         var advanced = (await player.Orders()).Data;
-        Assert.Equal(["3|100|3|2|MercadoPago", "2|50|3|1|PagBank", "1|10|2|1|PayPal"], Rows(advanced)); // refused, failed, paid
+        Assert.Equal(["3|100|3|2|EWallet", "2|50|3|1|BankTransfer", "1|10|2|1|BankCard"], Rows(advanced)); // refused, failed, paid
         Assert.Equal("2025-06-10 12:00:33", advanced[2].GetProperty("payTime").GetString());
         Assert.Equal("", advanced[1].GetProperty("payTime").GetString());
         // A failed or refused order gives its receive back; a paid one does not.
@@ -57,11 +57,11 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
 
     public static TheoryData<string, Func<Player, Task<Answer>>, string> WithdrawRefusals() => new()
     {
-        { "without a reservation", p => p.Withdraw(2, Ana, "PagBank"), "no reservation of this offer is open" },
+        { "without a reservation", p => p.Withdraw(2, Ana, "BankTransfer"), "no reservation of this offer is open" },
         { "to another account", p => p.Withdraw(1, "eve@example.com"), "the payout account is not the one bound for this provider" },
-        { "without a bound account", p => p.Withdraw(3, Ana, "MercadoPago"), "the payout account is not the one bound for this provider" },
+        { "without a bound account", p => p.Withdraw(3, Ana, "EWallet"), "the payout account is not the one bound for this provider" },
         { "in another country", p => p.Withdraw(1, Ana, country: "ID"), "there is no offer 1 in \"ID\"" },
-        { "through another provider", p => p.Withdraw(1, Ana, "PagBank"), "offer 1 pays out through \"PayPal\", not \"PagBank\"" },
+        { "through another provider", p => p.Withdraw(1, Ana, "BankTransfer"), "offer 1 pays out through \"BankCard\", not \"BankTransfer\"" },
         { "of an unknown offer", p => p.Withdraw(77, Ana), "there is no offer 77 in \"BR\"" },
     };
 
@@ -72,7 +72,7 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
     {
         var player = await Server.LoginAsync();
         await player.Bind(Ana);
-        await player.Bind(Ana, "PagBank");
+        await player.Bind(Ana, "BankTransfer");
         await player.Reserve(1);
         await player.Reserve(3);
         var before = await Server.StateDigestAsync();
@@ -94,14 +94,14 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
     }
 
     [Theory]
-    [InlineData("BR", "", "PayPal", "E", "the payout account is empty")]
+    [InlineData("BR", "", "BankCard", "E", "the payout account is empty")]
     [InlineData("BR", Ana, "Pix", "E", "\"Pix\" is not a provider of the offers of BR")]
-    [InlineData("BR", Ana, "PayPal", "P", "account type \"P\" is not taken in BR")]
-    [InlineData("BR", "ana.example.com", "PayPal", "E", "the payout account must be an e-mail address in BR")]
-    [InlineData("BR", "a@b.c", "PayPal", "E", "the payout account is shorter than 6 characters")]
-    [InlineData("ID", "08123x45678", "DANA", "P", "the payout account must be digits only in ID")]
-    [InlineData("ID", "0812", "DANA", "P", "the payout account is shorter than 9 characters")]
-    [InlineData("US", Ana, "PayPal", "E", "there is no withdrawal in \"US\"")]
+    [InlineData("BR", Ana, "BankCard", "P", "account type \"P\" is not taken in BR")]
+    [InlineData("BR", "ana.example.com", "BankCard", "E", "the payout account must be an e-mail address in BR")]
+    [InlineData("BR", "a@b.c", "BankCard", "E", "the payout account is shorter than 6 characters")]
+    [InlineData("ID", "08123x45678", "PhoneWallet", "P", "the payout account must be digits only in ID")]
+    [InlineData("ID", "0812", "PhoneWallet", "P", "the payout account is shorter than 9 characters")]
+    [InlineData("US", Ana, "BankCard", "E", "there is no withdrawal in \"US\"")]
     public async Task A_binding_must_pass_the_countrys_account_rules(string country, string account, string payment, string type, string reason)
     {
         var player = await Server.LoginAsync();
@@ -127,14 +127,14 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
     public async Task Accounts_are_one_per_provider_and_listed_in_offer_order()
     {
         var player = await Server.LoginAsync();
-        Assert.True((await player.Bind("old@example.com", "MercadoPago")).Ok);
+        Assert.True((await player.Bind("old@example.com", "EWallet")).Ok);
         Assert.True((await player.Bind("first@example.com")).Ok);
-        Assert.True((await player.Bind("new@example.com", "MercadoPago")).Ok); // rebinding replaces
-        Assert.True((await player.Bind("081234567890", "OVO", "ID", "P")).Ok);
+        Assert.True((await player.Bind("new@example.com", "EWallet")).Ok); // rebinding replaces
+        Assert.True((await player.Bind("081234567890", "CashPoint", "ID", "P")).Ok);
 
         var accounts = (await player.Accounts()).Data.EnumerateArray()
             .Select(a => $"{a.GetProperty("payment").GetString()}={a.GetProperty("payeeaccount").GetString()}").ToList();
-        Assert.Equal(["PayPal=first@example.com", "MercadoPago=new@example.com"], accounts);
+        Assert.Equal(["BankCard=first@example.com", "EWallet=new@example.com"], accounts);
         Assert.Equal(1, (await player.Accounts("ID")).Data.GetArrayLength());
         Assert.Equal("[]", (await player.Accounts("US")).Data.GetRawText());
     }
@@ -154,7 +154,7 @@ public sealed class WithdrawalTests(ServerFixture fixture) : IClassFixture<Serve
         await player.Bind("secret.person@example.com");
         await player.Reserve(1);
         await player.Withdraw(1, "secret.person@example.com");
-        await player.Bind("secret.person@example", "PagBank");
+        await player.Bind("secret.person@example", "BankTransfer");
         var logs = Server.Logs.All;
         Assert.Contains("se***om", logs);
         Assert.DoesNotContain("secret.person", logs);

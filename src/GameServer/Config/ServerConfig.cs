@@ -23,7 +23,7 @@ internal sealed record CountryConfig(
 /// name, so a typo never runs silently with a default.</summary>
 internal sealed partial class ServerConfig
 {
-    /// <summary>The Part 3.103 field names a failure script may name.</summary>
+    /// <summary>The message field names a failure script may name.</summary>
     internal static readonly IReadOnlySet<string> MessageNames =
         ServerRoutes.Messages.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
 
@@ -124,7 +124,7 @@ internal sealed partial class ServerConfig
 
         var fail = Array(m["fail"], "fail").Select((e, i) => Text(e, $"fail[{i}]")).ToHashSet(StringComparer.Ordinal);
         foreach (var name in fail)
-            if (!MessageNames.Contains(name)) throw new ConfigException($"fail: \"{name}\" is not a message name of Part 3.103");
+            if (!MessageNames.Contains(name)) throw new ConfigException($"fail: \"{name}\" is not a message name");
 
         var countries = ReadCountries(m["countries"]);
         var items = NullOr(m["itemTable"], e => TableRows.ItemsFromJson(e, "itemTable"));

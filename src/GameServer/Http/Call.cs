@@ -15,5 +15,5 @@ internal sealed class Call(Session session, ReadOnlyMemory<byte> body)
 /// <summary>Serves one message path.</summary>
 internal delegate ValueTask<Reply> MessageHandler(Call call);
 
-/// <summary>A message path of Part 3.103 with its id, field name, method and handler.</summary>
+/// <summary>A message path of the message table with its id, field name, method and handler.</summary>
 internal sealed record MessageRoute(int Id, string Name, string Path, string Method, MessageHandler Handle);

@@ -11,7 +11,7 @@ namespace GameServer.Http;
 /// input come back as answers. Whatever happens, the request is answered once, with the envelope.</summary>
 internal sealed class Door(SessionStore sessions, ServerConfig config, ILogger log)
 {
-    /// <summary>A message path of Part 3.103.</summary>
+    /// <summary>A message path of the message table.</summary>
     public Task Message(HttpContext context, MessageRoute route) => Answer(context, route.Path, route.Method, async () =>
     {
         var session = sessions.Find(context.Request.Headers[ServerRoutes.SessionHeader])

@@ -31,14 +31,14 @@ internal sealed class GameTables
 
         if (config.ItemTable is { } itemOverride && shippedItemRows is not null)
         {
-            // Ids left out stop counting in the client's total weight and skew its random draw (Part 1.124).
+            // Ids left out stop counting in the client's total weight and skew its random draw.
             var missing = shippedItemRows.Select(r => r.Id).Except(itemOverride.Select(r => r.Id)).ToList();
             if (missing.Count > 0)
                 throw new ConfigException($"itemTable: leaves out the shipped item ids {string.Join(", ", missing)}");
         }
         foreach (var (rows, at) in new[] { (config.ProduceTable, "produceTable"), (config.PlainProduceTable, "plainProduceTable") })
         {
-            // A shorter table than the row the client has reached leaves it without a current row (Part 4.109).
+            // A shorter table than the row the client has reached leaves it without a current row.
             if (rows is not null && shippedProduceRows is not null && rows.Count < shippedProduceRows.Count)
                 throw new ConfigException($"{at}: has {rows.Count} rows, fewer than the shipped {shippedProduceRows.Count}");
         }

@@ -4,7 +4,7 @@ using GameServer.Config;
 
 namespace GameServer.Tables;
 
-/// <summary>Reads item and produce rows from the game's shipped table texts (Part 1.123) and from the
+/// <summary>Reads item and produce rows from the game's shipped table texts and from the
 /// configuration's overrides, refusing anything the client's readers would choke on.</summary>
 internal static class TableRows
 {
@@ -16,7 +16,7 @@ internal static class TableRows
         ReadCsv(text, "ItemTable", ["ID", "MaxCount", "EnterRate"])
             .Select(c => new ItemRow(c[0], c[1], c[2])).ToList();
 
-    /// <summary>Rows of a shipped "ProduceTable" text (Part 4.109 columns), in table order.</summary>
+    /// <summary>Rows of a shipped "ProduceTable" text (the produce table's columns), in table order.</summary>
     public static List<ProduceRow> ProduceFromCsv(string text)
     {
         var rows = ReadCsv(text, "ProduceTable",

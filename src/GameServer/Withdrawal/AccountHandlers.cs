@@ -50,7 +50,7 @@ internal sealed class AccountHandlers(Database database, ServerClock clock, Offe
     }
 
     /// <summary>1011: the player's accounts of the country in the order of the country's offers (the panel looks up
-    /// an account only while the selected card's index is below the number of accounts, Part 4.113), then any of
+    /// an account only while the selected card's index is below the number of accounts), then any of
     /// providers no longer offered.</summary>
     public ValueTask<Reply> List(Call call)
     {

@@ -5,7 +5,7 @@ namespace GameServer.Withdrawal;
 
 /// <summary>What a payout account must be to be bound: a provider of the country's offers, an account type the
 /// country takes, and an account that passes the country's rule and the provider's least length. The client
-/// checks the same before it sends (Part 4.112); the server does not trust that.</summary>
+/// checks the same before it sends; the server does not trust that.</summary>
 internal static partial class AccountRules
 {
     /// <summary>The least length of a document code, as the client's Brazilian check has it.</summary>

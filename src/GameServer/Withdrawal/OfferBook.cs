@@ -45,7 +45,7 @@ internal sealed class OfferBook(ServerConfig config)
             ("$p", player), ("$o", offer.Id), ("$failed", OrderStatus.Failed)));
 }
 
-/// <summary>Order statuses as the client marks them (Part 4.113).</summary>
+/// <summary>Order statuses as the client marks them.</summary>
 internal static class OrderStatus
 {
     public const int Pending = 1;

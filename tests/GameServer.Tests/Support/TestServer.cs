@@ -155,7 +155,7 @@ public sealed class Player(TestServer server, string session, JsonElement login)
     public Task<Answer> Accounts(string country = "BR") => SendAsync(ServerRoutes.UserAccount, $$"""{"countrycode":"{{country}}"}""");
     public Task<Answer> Orders(string country = "BR") => SendAsync(ServerRoutes.WithdrawList, $$"""{"countrycode":"{{country}}"}""");
 
-    public Task<Answer> Bind(string account, string payment = "PayPal", string country = "BR", string type = "E", string document = "") =>
+    public Task<Answer> Bind(string account, string payment = "BankCard", string country = "BR", string type = "E", string document = "") =>
         SendAsync(ServerRoutes.BindingAccount, JsonSerializer.Serialize(new
         {
             countrycode = country, payeeaccount = account, payment, payeename = "Ana Souza", payeeaccounttype = type,
@@ -165,7 +165,7 @@ public sealed class Player(TestServer server, string session, JsonElement login)
     public Task<Answer> Reserve(int offer, string coin = "10") =>
         SendAsync(ServerRoutes.Balanceedit, $$"""{"title":"","coin":"{{coin}}","freezingcoin":"0","configid":"{{offer}}"}""");
 
-    public Task<Answer> Withdraw(int offer, string account, string payment = "PayPal", string coin = "10", string country = "BR") =>
+    public Task<Answer> Withdraw(int offer, string account, string payment = "BankCard", string coin = "10", string country = "BR") =>
         SendAsync(ServerRoutes.WithDraw, JsonSerializer.Serialize(new
         {
             coin, additional = "", countrycode = country, paytype = payment, payeeaccount = account, configid = offer,
