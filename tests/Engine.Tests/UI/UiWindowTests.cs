@@ -79,6 +79,12 @@ public class UiWindowTests
             toggle.IsOn = i == 0;
         }
 
+        // A tutorial mask with a round hole of radius 100 units in its middle.
+        var mask = Box(root, "GuideMask", new(250, -150), new(300, 300), new Color(200, 100, 0));
+        mask.Material = new UiMaterial(UiMaterial.CircleHoleShader);
+        mask.Material.SetVector("_Center", Vector4.Zero);
+        mask.Material.SetFloat("_Slider", 100);
+
         // Scroll view: a 400×300 viewport whose mask cuts the 600-wide cyan rows of its content.
         var view = Box(root, "Scroll", new(0, -500), new(400, 300), new Color(60, 60, 60));
         view.SceneObject.AddComponent<Mask>();
@@ -114,6 +120,8 @@ public class UiWindowTests
             AssertNear(Background, At(-220, 180), "unfilled three quarters");
             AssertNear(new Color(255, 0, 255), At(175, 100), "check of the toggle that is on");
             AssertNear(new Color(128, 128, 128), At(325, 100), "toggle that is off shows no check");
+            AssertNear(Background, At(250, -150), "inside the mask's hole");
+            AssertNear(new Color(200, 100, 0), At(250 + 130, -150 + 130), "mask outside its hole");
             AssertNear(new Color(0, 255, 255), At(0, -425), "first row inside the viewport");
             AssertNear(Background, At(250, -425), "row cut off by the mask outside the viewport");
 
