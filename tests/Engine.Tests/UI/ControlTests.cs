@@ -145,4 +145,48 @@ public class ControlTests
         Assert.Equal(new Vector2(270, -25), cells[2].AnchoredPosition);
         Assert.Equal(new Vector2(50, -85), cells[3].AnchoredPosition);
     }
+
+    [Fact]
+    public void Instantiated_panel_gets_its_own_listeners_group_and_settings()
+    {
+        using var ui = new UiFixture();
+        var template = ui.Rect("Panel", size: new(600, 300));
+        var group = template.SceneObject.AddComponent<ToggleGroup>();
+        var button = ui.Box("Ok", template, position: new(-150, 0)).SceneObject.AddComponent<Button>();
+        var toggle = ui.Box("Tab", template, position: new(150, 0)).SceneObject.AddComponent<Toggle>();
+        toggle.Group = group;
+        var label = ui.Rect("Label", template).SceneObject.AddComponent<Text>();
+        label.Value = "<b>Ok</b>";
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        var clone = SceneObject.Instantiate(template.SceneObject, ui.Root);
+        var cloneButton = clone.Transform.Find("Ok")!.SceneObject.GetComponent<Button>()!;
+        var cloneToggle = clone.Transform.Find("Tab")!.SceneObject.GetComponent<Toggle>()!;
+        Assert.Equal(0, cloneButton.OnClick.ListenerCount); // listeners belong to the instance that added them
+        Assert.Same(clone.GetComponent<ToggleGroup>(), cloneToggle.Group);
+        Assert.Equal("<b>Ok</b>", clone.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.Value);
+        cloneButton.Colors.PressedColor = Color.Red;
+        Assert.NotEqual(Color.Red, button.Colors.PressedColor);
+        template.SceneObject.SetActive(false);
+        ui.Click(ui.ScreenCentre(cloneButton.RectTransform!));
+        Assert.Equal(0, clicks);
+        cloneToggle.IsOn = true;
+        Assert.False(toggle.IsOn);
+    }
+
+    [Fact]
+    public void Camera_canvas_routes_clicks_through_its_camera()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        ui.Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        ui.Canvas.WorldCamera = new OrthographicCanvasCamera { Position = new Vector3(3, -2, -10), OrthographicSize = 9.6f };
+        var button = ui.Box("Btn", position: new(200, -300), size: new(100, 100)).SceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.Click(new Vector2(540 + 200, 960 - 300));
+        Assert.Equal(1, clicks);
+        ui.Click(new Vector2(540 + 200 + 60, 960 - 300));
+        Assert.Equal(1, clicks);
+    }
 }
