@@ -103,7 +103,7 @@ public abstract class GameSDK : Behaviour, INativeReceiver
     public void ShowAd(int adType, string code, Action<SDKMessageBase>? onFinished)
     {
         onAdFinished = onFinished;
-        var json = JsonText.Object(w =>
+        var json = PayloadJson.Object(w =>
         {
             w.WriteNumber("adType", adType);
             w.WriteString("codeId", code ?? "");
@@ -136,19 +136,19 @@ public abstract class GameSDK : Behaviour, INativeReceiver
 
     /// <summary>Analytics event with one numeric member.</summary>
     public void ReportData(string eventName, string actionName, int data)
-        => TrackEvent(eventName, JsonText.Object(w => w.WriteNumber(actionName, data)));
+        => TrackEvent(eventName, PayloadJson.Object(w => w.WriteNumber(actionName, data)));
 
     /// <summary>Analytics event with one text member ("" when there is no value).</summary>
     public void ReportData(string eventName, string actionName, string data)
-        => TrackEvent(eventName, JsonText.Object(w => w.WriteString(actionName, data ?? "")));
+        => TrackEvent(eventName, PayloadJson.Object(w => w.WriteString(actionName, data ?? "")));
 
     /// <summary>Analytics event with one member per entry, in the map's order.</summary>
     public void ReportData(string eventName, IDictionary<string, object> data)
-        => TrackEvent(eventName, JsonText.FromMap(data.Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value))));
+        => TrackEvent(eventName, PayloadJson.FromMap(data.Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value))));
 
     /// <summary>Attribution report, posted without a callback (the reply reaches the bus, where nobody listens).</summary>
     public void ReportAdjust(int adjustEventType, int number)
-        => HttpPost(SDKMessageId.BuryingPointAdjust, JsonText.Object(w =>
+        => HttpPost(SDKMessageId.BuryingPointAdjust, PayloadJson.Object(w =>
         {
             w.WriteNumber("adjusteventtype", adjustEventType);
             w.WriteNumber("number", number);
@@ -156,7 +156,7 @@ public abstract class GameSDK : Behaviour, INativeReceiver
 
     /// <summary>Attribution report in the map form.</summary>
     public void ReportAdjust(IDictionary<string, object> args)
-        => HttpPost(SDKMessageId.BuryingPointAdjust, JsonText.FromMap(args.Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value))));
+        => HttpPost(SDKMessageId.BuryingPointAdjust, PayloadJson.FromMap(args.Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value))));
 
     // ---- Receiving operations (any thread) ----
 

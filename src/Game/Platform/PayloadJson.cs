@@ -7,7 +7,7 @@ namespace Game.Platform;
 /// Compact JSON texts for the native layer. Strings are escaped properly but otherwise left readable
 /// (no \u escapes for ordinary letters), so the texts read exactly as the native layer expects.
 /// </summary>
-internal static class JsonText
+internal static class PayloadJson
 {
     private static readonly JsonWriterOptions Options = new()
     {

@@ -1,0 +1,24 @@
+using Engine;
+
+namespace Desktop;
+
+/// <summary>The native layer's main-thread side: runs once a frame on its own persistent object.</summary>
+public sealed class DesktopNativeDriver : Behaviour
+{
+    /// <summary>Developer key of the earn-mode switch.</summary>
+    public const Key EarnSwitchKey = Key.F12;
+
+    /// <summary>Key that skips the advert on screen.</summary>
+    public const Key SkipAdvertKey = Key.Escape;
+
+    internal DesktopNativeActivity? Activity { get; set; }
+
+    protected override void Update()
+    {
+        var activity = Activity;
+        if (activity is null) return;
+        if (activity.Ads.Showing != null && Input.GetKeyDown(SkipAdvertKey)) activity.Ads.Skip();
+        // Adverts and answers run on real time: a pausing panel may have stopped game time.
+        activity.Tick(Time.UnscaledDeltaTime, Input.GetKeyDown(EarnSwitchKey));
+    }
+}
