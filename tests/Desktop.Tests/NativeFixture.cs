@@ -1,15 +1,23 @@
 using Desktop;
 using Engine;
+using Game.Framework;
 using Game.Platform;
 
 namespace Desktop.Tests;
 
-/// <summary>Stands in for the event bus: keeps every dispatch in order.</summary>
-public sealed class RecordingEvents : IEventSink
+/// <summary>Listens on the event bus for the platform messages and keeps every dispatch in order.</summary>
+public sealed class RecordingEvents
 {
     public readonly List<(int Id, object[] Args)> Dispatched = new();
 
-    public void DispatchEvents(int eventId, object[] args) => Dispatched.Add((eventId, args));
+    public RecordingEvents()
+    {
+        foreach (var m in SDKMessageId.All)
+        {
+            var id = m.id;
+            EventManager.instance.AddEventListener(id, args => Dispatched.Add((id, args)));
+        }
+    }
 
     public IEnumerable<T> Of<T>(int id) => Dispatched.Where(d => d.Id == id).Select(d => (T)d.Args[0]);
 }
@@ -24,7 +32,7 @@ public sealed class NativeFixture : IDisposable
 
     public readonly HeadlessHost Host = new();
     public readonly FakeServer Server = new();
-    public readonly RecordingEvents Events = new();
+    public readonly RecordingEvents Events;
     public readonly string Folder = Directory.CreateTempSubdirectory("desktop-native").FullName;
     public double RealSeconds;
 
@@ -32,7 +40,7 @@ public sealed class NativeFixture : IDisposable
     {
         Log.ConsoleOutput = false;
         AppData.Use(new AppData { Hosts = { BaseUrl = BaseUrl } });
-        PlatformServices.Events = Events;
+        Events = new RecordingEvents();
         options ??= new DesktopOptions();
         options = options with
         {
@@ -57,7 +65,6 @@ public sealed class NativeFixture : IDisposable
     {
         Native.Dispose();
         Host.Dispose();
-        PlatformServices.Events = null;
         PlatformServices.Panels = null;
         AppData.Use(null);
         Log.ConsoleOutput = true;

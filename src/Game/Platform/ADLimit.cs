@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Framework;
 
 namespace Game.Platform;
 
@@ -52,8 +53,7 @@ public sealed class ADLimit
                     SaveData();
                 }
             }
-            var clock = PlatformServices.Clock;
-            if (clock.ToLocal(_instance!._lastDay).Date != clock.ToLocal(clock.ServerTimeMs).Date)
+            if (!TimeUtility.IsSameDayMs(_instance!._lastDay, Timer.instance.serverTimeMs))
             {
                 _instance.Reset();
                 SaveData();
@@ -68,14 +68,14 @@ public sealed class ADLimit
     public void OnClickAd()
     {
         _curAdNum++;
-        _lastMS = PlatformServices.Clock.ServerTimeMs;
+        _lastMS = Timer.instance.serverTimeMs;
         SaveData();
     }
 
     public void Reset()
     {
         _curAdNum = 0;
-        _lastDay = PlatformServices.Clock.ServerTimeMs;
+        _lastDay = Timer.instance.serverTimeMs;
     }
 
     /// <summary>Writes the loaded record and flushes the stored settings; nothing when none is loaded.</summary>
@@ -95,11 +95,7 @@ public sealed class ADLimit
     /// <summary>Time since the last counted advert, on the server clock's local dates.</summary>
     public TimeSpan passTime
     {
-        get
-        {
-            var clock = PlatformServices.Clock;
-            return clock.ToLocal(clock.ServerTimeMs) - clock.ToLocal(_lastMS);
-        }
+        get => Timer.instance.serverDate - TimeUtility.MSToDateTime(_lastMS);
     }
 
     /// <summary>Past 50 adverts a day: 5 minutes apart; past 30: a minute apart.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Framework;
 
 namespace Game.Platform;
 
@@ -12,9 +13,6 @@ public sealed class ADManager
 {
     public const int AD_REWARD = 1;
     public const int AD_FULLSCREEN = 2;
-
-    // Framework event "RewardAdFinished" (the bus numbers its events from 1).
-    internal const int RewardAdFinishedEvent = 6;
 
     private static ADManager? _instance;
 
@@ -99,6 +97,6 @@ public sealed class ADManager
         if (!msg.result) return;
         GameSDK.instance.ReportAdjust(101, 1);
         onFinished?.Invoke();
-        PlatformServices.Events?.DispatchEvents(RewardAdFinishedEvent, []);
+        EventManager.instance.DispatchEvents(EventEnum.RewardAdFinished);
     }
 }

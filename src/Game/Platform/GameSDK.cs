@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Engine;
+using Game.Framework;
 
 namespace Game.Platform;
 
@@ -262,6 +263,6 @@ public abstract class GameSDK : Behaviour, INativeReceiver
             onAd?.Invoke(msg);
             return;
         }
-        PlatformServices.Events?.DispatchEvents(msg.msgId, [msg]);
+        EventManager.instance.DispatchEvents(msg.msgId, msg);
     }
 }

@@ -1,10 +1,11 @@
 using Engine;
+using Game.Framework;
 using Game.Platform;
 
 namespace Game.Tests.Platform;
 
 /// <summary>
-/// A fresh headless world with the facade over a recording native layer and a recording event bus.
+/// A fresh headless world with the facade over a recording native layer, listening on the event bus.
 /// Collects the errors logged while it lives.
 /// </summary>
 public sealed class BridgeFixture : IDisposable
@@ -20,10 +21,11 @@ public sealed class BridgeFixture : IDisposable
     public BridgeFixture()
     {
         Log.ConsoleOutput = false;
+        // The platform messages, the ids tests make up (1100 on) and the advert event.
+        Events.Listen(Enumerable.Range(1001, 14).Concat(Enumerable.Range(1100, 101)).Append(1777).Append(EventEnum.RewardAdFinished));
         _onLog = (text, _, type) => { lock (Logged) Logged.Add((text, type)); };
         Log.MessageLogged += _onLog;
         NativeActivity.Current = Native;
-        PlatformServices.Events = Events;
         AppData.Use(new AppData { Hosts = { BaseUrl = BaseUrl } });
         Sdk = GameSDK.instance;
         Native.Clear();
@@ -37,7 +39,6 @@ public sealed class BridgeFixture : IDisposable
     {
         Log.MessageLogged -= _onLog;
         NativeActivity.Current = null;
-        PlatformServices.Events = null;
         PlatformServices.Panels = null;
         AppData.Use(null);
         Host.Dispose();

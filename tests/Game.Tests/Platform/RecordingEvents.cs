@@ -1,16 +1,20 @@
-using Game.Platform;
+using Game.Framework;
 
 namespace Game.Tests.Platform;
 
-/// <summary>Stands in for the event bus: keeps every dispatch in order.</summary>
-public sealed class RecordingEvents : IEventSink
+/// <summary>Listens on the event bus under the given ids and keeps every dispatch in order.</summary>
+public sealed class RecordingEvents
 {
     public readonly List<(int Id, object[] Args)> Dispatched = new();
     public Action<int, object[]>? OnDispatch;
 
-    public void DispatchEvents(int eventId, object[] args)
+    public void Listen(IEnumerable<int> ids)
     {
-        Dispatched.Add((eventId, args));
-        OnDispatch?.Invoke(eventId, args);
+        foreach (var id in ids)
+            EventManager.instance.AddEventListener(id, args =>
+            {
+                Dispatched.Add((id, args));
+                OnDispatch?.Invoke(id, args);
+            });
     }
 }
