@@ -120,7 +120,7 @@ public class LoginAndRequestTests
         var workerThreads = new HashSet<int>();
         f.Server.OnSend = _ => { lock (workerThreads) workerThreads.Add(Environment.CurrentManagedThreadId); };
         f.Sdk.CheckUpdate();
-        Assert.True(f.Host.RunUntil(() => f.Events.Dispatched.Count == 2, 2000));
+        Assert.True(RealTime.RunUntil(f.Host, () => f.Events.Dispatched.Count == 2));
         var answers = new List<int>();
         for (var i = 0; i < 40; i++)
         {
@@ -128,7 +128,7 @@ public class LoginAndRequestTests
             f.Sdk.ReportAdjust(102, n); // no callback: the replies come back on the bus under 1014
         }
         f.Sdk.HttpPost(SDKMessageId.BindingAccount, "{}", _ => answers.Add(-1));
-        Assert.True(f.Host.RunUntil(() => answers.Count == 1 && f.Events.Dispatched.Count == 42, 5000));
+        Assert.True(RealTime.RunUntil(f.Host, () => answers.Count == 1 && f.Events.Dispatched.Count == 42));
         f.Host.RunFrames(3);
         Assert.Equal(42, f.Events.Dispatched.Count);
         var sent = f.Server.Requests.Select(r => r.Body).ToArray();
