@@ -48,7 +48,7 @@ public sealed class WorkerAnswerQueue : IAnswerQueue
     public void Dispose()
     {
         _jobs.CompleteAdding();
-        if (Thread.CurrentThread != _thread) _thread.Join(TimeSpan.FromSeconds(5));
-        _jobs.Dispose();
+        // Jobs already posted still run (their answers may be in flight); a stuck one is left to the background thread.
+        if (Thread.CurrentThread != _thread && _thread.Join(TimeSpan.FromSeconds(5))) _jobs.Dispose();
     }
 }
