@@ -65,7 +65,7 @@ public sealed class AndroidSDK : GameSDK
 
     public override void OnCheckUpdate(string json)
     {
-        Log.Info("OnCheckUpdate: " + json);
+        LogPayload("OnCheckUpdate", json);
         Receive("OnCheckUpdate", json, MessageReader.ReadCommon);
     }
 

@@ -163,14 +163,14 @@ public abstract class GameSDK : Behaviour, INativeReceiver
 
     public void OnLogin(string json)
     {
-        Log.Info("OnLogin: " + PayloadMask.Mask(json));
+        LogPayload("OnLogin", json);
         Receive("OnLogin", json, MessageReader.ReadLogin);
         RigistBlackPackageCallback();
     }
 
     public void OnShowAdFinished(string json)
     {
-        Log.Info("OnShowAdFinished: " + json);
+        LogPayload("OnShowAdFinished", json);
         Receive("OnShowAdFinished", json, MessageReader.ReadCommon);
     }
 
@@ -179,7 +179,7 @@ public abstract class GameSDK : Behaviour, INativeReceiver
 
     public void OnHttpGetResponse(string json)
     {
-        Log.Info("OnHttpGetResponse: " + PayloadMask.Mask(json));
+        LogPayload("OnHttpGetResponse", json);
         Receive("OnHttpGetResponse", json, MessageReader.ReadHttpGet);
     }
 
@@ -189,6 +189,12 @@ public abstract class GameSDK : Behaviour, INativeReceiver
     /// </summary>
     public void ChangeToBlack()
         => _mainThreadActions.Enqueue(() => PlatformServices.Panels?.ShowUI("BlackPackageDialog"));
+
+    /// <summary>Logs a received payload with accounts, names and documents masked (the masking only when the log is on).</summary>
+    protected static void LogPayload(string operation, string? json)
+    {
+        if (Log.Enabled && Log.FilterLevel <= LogType.Info) Log.Info($"{operation}: {PayloadMask.Mask(json)}");
+    }
 
     /// <summary>Reads and queues one payload; a payload that cannot be read is logged and dropped, never thrown at the native layer.</summary>
     protected void Receive<T>(string operation, string? json, Func<string, T> read) where T : SDKMessageBase
