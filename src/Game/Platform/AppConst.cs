@@ -21,5 +21,5 @@ public static partial class AppConst
     /// The cash target (hundredths): the card amount of the first redeem entry, or 100000 when there
     /// is no cash data or its redeem list is empty.
     /// </summary>
-    public static int MoneyTarget => PlatformServices.FirstRedeemCardNum?.Invoke() ?? DefaultMoneyTarget;
+    public static int MoneyTarget => PlatformServices.RedeemCardNums?.Invoke() is [var first, ..] ? first : DefaultMoneyTarget;
 }

@@ -9,8 +9,8 @@ public static class PlatformServices
     /// <summary>The UI manager: opens the earn-mode dialog the native layer asks for.</summary>
     public static IPanelOpener? Panels { get; set; }
 
-    /// <summary>Card amount (hundredths) of the first redeem entry of the cash data; none without cash data or entries.</summary>
-    public static Func<int?>? FirstRedeemCardNum { get; set; }
+    /// <summary>Card amounts (hundredths) of the cash data's redeem entries in order; none while there is no cash data.</summary>
+    public static Func<IReadOnlyList<int>?>? RedeemCardNums { get; set; }
 
     /// <summary>ID of the current row of the produce table, reported with cash changes.</summary>
     public static Func<int>? CurrentProduceRowId { get; set; }

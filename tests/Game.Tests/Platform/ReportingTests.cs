@@ -9,7 +9,7 @@ public sealed class ReportingTests : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.FirstRedeemCardNum = null;
+        PlatformServices.RedeemCardNums = null;
         PlatformServices.CurrentProduceRowId = null;
         MoneyReporter.StartCollect();
         _f.Dispose();
@@ -41,12 +41,13 @@ public sealed class ReportingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 0, 100000)]
+    [InlineData(false, new int[0], 100000)]
     [InlineData(true, null, 100000)]
-    [InlineData(true, 500, 500)]
-    public void Money_target_is_the_first_redeem_amount_or_the_default(bool hasCashData, int? firstCard, int expected)
+    [InlineData(true, new int[0], 100000)] // an empty redeem list must not crash the panels that show the target
+    [InlineData(true, new[] { 500, 2000 }, 500)]
+    public void Money_target_is_the_first_redeem_amount_or_the_default(bool hasSource, int[]? cards, int expected)
     {
-        if (hasCashData) PlatformServices.FirstRedeemCardNum = () => firstCard;
+        if (hasSource) PlatformServices.RedeemCardNums = () => cards;
         Assert.Equal(expected, AppConst.MoneyTarget);
     }
 
