@@ -60,8 +60,11 @@ public sealed record DesktopOptions
     /// <summary>Game server base URL for the login; null takes the settings asset's base URL.</summary>
     public string? ServerUrl { get; init; }
 
-    /// <summary>Key the server may require for logins (from the environment, never from code).</summary>
-    public string? LoginKey { get; init; }
+    /// <summary>Environment variable holding the key the game server may require for logins (the server reads the same one).</summary>
+    public const string LoginKeyVariable = "GAMESERVER_LOGIN_KEY";
+
+    /// <summary>Key the server may require for logins; by default from <see cref="LoginKeyVariable"/>, never from code.</summary>
+    public string? LoginKey { get; init; } = Environment.GetEnvironmentVariable(LoginKeyVariable);
 
     /// <summary>The game's name at the server ("puzzle", "coins", "cards").</summary>
     public string Game { get; init; } = "puzzle";

@@ -15,9 +15,11 @@ public sealed class EndToEndTests : IAsyncLifetime
     private HeadlessHost _host = null!;
     private DesktopNative _native = null!;
 
+    private const string LoginKey = "desk-key-from-settings";
+
     public async Task InitializeAsync()
     {
-        _server = await GameServerHost.StartAsync(new GameServerOptions { Port = 0, DatabasePath = Path.Combine(_folder, "server.db") });
+        _server = await GameServerHost.StartAsync(new GameServerOptions { Port = 0, DatabasePath = Path.Combine(_folder, "server.db"), LoginKey = LoginKey });
         _host = new HeadlessHost();
         Log.ConsoleOutput = false;
         AppData.Use(new AppData { Hosts = { BaseUrl = _server.BaseUrl.ToString() } });
@@ -27,6 +29,7 @@ public sealed class EndToEndTests : IAsyncLifetime
             DeviceId = "e2e-device",
             Game = "coins",
             EventLogFolder = Path.Combine(_folder, "data"),
+            LoginKey = LoginKey,
         };
         _native = DesktopNative.Install(options, packageFolder: Path.Combine(_folder, "package"));
     }
@@ -77,6 +80,15 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.True(RunUntil(() => paid > 0), "the advert did not pay");
         _host.RunFrames(10);
         Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void A_login_without_the_server_key_is_refused()
+    {
+        using var transport = new HttpServerTransport(loginKey: null);
+        var reply = transport.Login(_server.BaseUrl.ToString(), "e2e-other", "coins");
+        Assert.False(reply.Ok);
+        Assert.Equal("", reply.DataJson);
     }
 
     [Fact]
