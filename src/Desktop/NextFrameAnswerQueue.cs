@@ -3,20 +3,24 @@ using Engine;
 
 namespace Desktop;
 
-/// <summary>Runs posted jobs on the main thread at the next frame; jobs posted meanwhile wait for the frame after.</summary>
+/// <summary>
+/// Runs posted jobs on the main thread from the frame after they were posted, in order, so tests
+/// see every answer one frame after its call whatever the order of the frame's updates.
+/// </summary>
 public sealed class NextFrameAnswerQueue : IAnswerQueue
 {
-    private readonly ConcurrentQueue<Action> _jobs = new();
+    private readonly ConcurrentQueue<(int Frame, Action Job)> _jobs = new();
 
     public int Pending => _jobs.Count;
 
-    public void Post(Action job) => _jobs.Enqueue(job);
+    public void Post(Action job) => _jobs.Enqueue((Time.FrameCount, job));
 
     public void RunDue()
     {
-        for (var due = _jobs.Count; due > 0 && _jobs.TryDequeue(out var job); due--)
+        var frame = Time.FrameCount;
+        while (_jobs.TryPeek(out var next) && next.Frame < frame && _jobs.TryDequeue(out var due))
         {
-            try { job(); }
+            try { due.Job(); }
             catch (Exception e) { Log.Exception(e); }
         }
     }
