@@ -37,6 +37,9 @@ public sealed class AdOverlay
 
     public void Skip() => End(false);
 
+    /// <summary>Takes the advert off screen without a result (a newer advert took its place).</summary>
+    public void Abandon() => IsFinished = true;
+
     private void End(bool watched)
     {
         if (IsFinished) return;

@@ -46,8 +46,9 @@ public sealed class AdSimulator
         }
         lock (_codes) _codes.Add(code);
         Volatile.Write(ref _readyAt[kind], _realSeconds() + _options.ReloadSeconds);
-        // A new advert replaces one still on screen, which ends unpaid so it too is answered once.
-        Showing?.Skip();
+        // A new advert replaces one still on screen. The game has already handed the advert callback to
+        // the new request, so a result for the old one would be taken as the new one's: it gets none.
+        Showing?.Abandon();
         Showing = null;
         Log.Info($"advert {code} ({(kind == 1 ? "reward video" : "full-screen")}), {_options.Ads}");
         shown();

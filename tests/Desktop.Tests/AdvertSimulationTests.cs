@@ -58,17 +58,17 @@ public class AdvertSimulationTests
     }
 
     [Fact]
-    public void A_new_advert_ends_the_one_on_screen_unpaid()
+    public void A_new_advert_takes_the_place_of_the_one_on_screen_and_pays_for_itself()
     {
-        using var f = new NativeFixture(NativeFixture.Deterministic with { Ads = AdMode.Watch });
+        using var f = new NativeFixture(NativeFixture.Deterministic with { Ads = AdMode.Watch, AdSeconds = 1 });
         var results = new List<string>();
         f.Sdk.ShowAd(1, "a_reward_ad", m => results.Add($"a {m.result}"));
         f.Host.Step();
         f.Sdk.ShowAd(1, "b_reward_ad", m => results.Add($"b {m.result}"));
-        f.Host.RunFrames(2);
-        // The first result reaches the newest advert callback, which it must not pay: it is false.
-        Assert.Equal(["b False"], results);
+        f.Host.Step();
         Assert.Equal("b_reward_ad", f.Activity.Ads.Showing!.Code);
+        f.Host.RunSeconds(1.5);
+        Assert.Equal(["b True"], results);
     }
 
     [Fact]
