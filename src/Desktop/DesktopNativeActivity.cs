@@ -22,7 +22,8 @@ public sealed class DesktopNativeActivity : INativeActivity, IDisposable
     private readonly Func<double> _realSeconds;
     private volatile INativeReceiver? _receiver;
     private volatile bool _blackRegistered;
-    private double? _registeredAt;
+    // Real seconds of the first registration (NaN before it); written on the native thread, read on the main one.
+    private double _registeredAt = double.NaN;
 
     public DesktopNativeActivity(DesktopOptions options, IServerTransport transport, string deviceId,
         string packageFolder, string eventLogFolder, Func<double>? realSeconds = null)
@@ -158,8 +159,8 @@ public sealed class DesktopNativeActivity : INativeActivity, IDisposable
 
     private void RegisterBlackPackage()
     {
+        if (double.IsNaN(Volatile.Read(ref _registeredAt))) Volatile.Write(ref _registeredAt, _realSeconds());
         _blackRegistered = true;
-        _registeredAt ??= _realSeconds();
     }
 
     private int OfferCount(int kind) => _options.OfferWall[OfferKind(kind)];
@@ -191,7 +192,7 @@ public sealed class DesktopNativeActivity : INativeActivity, IDisposable
         _queue.RunDue();
         Ads.Tick(realDelta);
         if (!_options.DeveloperMode || SwitchedToEarn || !_blackRegistered || !_options.WhitePackage) return;
-        var due = earnKeyPressed || (_options.EarnAfterSeconds is { } after && _registeredAt is { } at && _realSeconds() - at >= after);
+        var due = earnKeyPressed || (_options.EarnAfterSeconds is { } after && _realSeconds() - Volatile.Read(ref _registeredAt) >= after);
         if (!due || _receiver is not { } receiver) return;
         SwitchedToEarn = true;
         Log.Info("native: switching to earn mode");
