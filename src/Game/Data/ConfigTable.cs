@@ -1,4 +1,7 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using System.Text;
+using Game.Framework;
 
 namespace Game.Data;
 
@@ -9,31 +12,29 @@ namespace Game.Data;
 /// earlier one's position. Every failure propagates to whoever asked for the table first; since the
 /// constructor did not finish, no instance remains and the next request reads the text again.
 /// </summary>
-public abstract class ConfigTable<TDatabase, T>
+public abstract class ConfigTable<TDatabase, T> : Singleton<T>
     where TDatabase : TableDatabase, new()
     where T : ConfigTable<TDatabase, T>, new()
 {
-    private static T? _instance;
-
     protected readonly OrderedDictionary<int, TDatabase> _cache = new();
 
     /// <summary>The table, read from its text asset at first use.</summary>
-    public static T instance => _instance ??= Create();
+    public static new T instance => Unwrapped(static () => Singleton<T>.instance);
 
     /// <summary>A fresh table replaces the current one (the server stand-in and tests reload this way).</summary>
-    public static T New() => _instance = Create();
+    public static new T New() => Unwrapped(static () => Singleton<T>.New());
 
-    // new T() goes through reflection, which wraps the constructor's error; callers should see the
-    // table's own error (the missing asset, the bad cell), not the wrapper.
-    private static T Create()
+    // The single-instance base creates the table through reflection, which wraps the constructor's
+    // error; whoever asked should see the table's own error (the missing asset, the bad cell).
+    private static T Unwrapped(Func<T> create)
     {
         try
         {
-            return new T();
+            return create();
         }
-        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is { } inner)
+        catch (TargetInvocationException e) when (e.InnerException is { } inner)
         {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+            ExceptionDispatchInfo.Throw(inner);
             throw;
         }
     }
