@@ -171,13 +171,19 @@ public sealed class World : IDisposable
             foreach (var o in so.Walk(includeInactive: true).ToList())
             {
                 o.DestroyRequested = true;
-                foreach (var c in o.ComponentList) c.DestroyRequested = true;
+                foreach (var c in o.ComponentList) Withdraw(c);
             }
             so.DestroyRequested = true;
-            foreach (var c in so.ComponentList) c.DestroyRequested = true;
+            foreach (var c in so.ComponentList) Withdraw(c);
         }
+        else if (obj is Component comp) Withdraw(comp);
         else obj.DestroyRequested = true;
-        Dispatch.MarkAllDirty();
+    }
+
+    private void Withdraw(Component c)
+    {
+        c.DestroyRequested = true;
+        Dispatch.Withdraw(c);
     }
 
     private void ProcessDelayedDestroys()
