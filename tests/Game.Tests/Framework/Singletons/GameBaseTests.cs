@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 using Game.Framework;
 
 namespace Game.Tests.Framework.Singletons;
@@ -70,5 +71,22 @@ public class GameBaseTests
         host.RunSeconds(3.2);
         Assert.Equal([3, 2, 1, 0], ticks);
         Assert.True(done);
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void SequencesOnRealTimePlayWhileTheGameIsPaused(bool realTime, float expectedAfterOneSecond)
+    {
+        using var host = new HeadlessHost();
+        var game = new SceneObject("game").AddComponent<PuzzleGame>();
+        World.Current.Time.TimeScale = 0;
+        var value = 0f;
+        var sequence = game.CreateSequence(realTime);
+        sequence.Append(Tweens.To(() => value, v => value = v, 1f, 0.5f));
+        Assert.Equal(realTime, sequence.IsRealTime);
+
+        host.RunSeconds(1);
+        Assert.Equal(expectedAfterOneSecond, value);
     }
 }
