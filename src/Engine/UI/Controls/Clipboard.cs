@@ -1,0 +1,21 @@
+namespace Engine.UI;
+
+/// <summary>The system clipboard in the window (set by the backend), an in-process one headless.</summary>
+public static class Clipboard
+{
+    private static string _local = "";
+
+    /// <summary>Backend hooks; null keeps the clipboard inside the process.</summary>
+    internal static Func<string?>? Read;
+    internal static Action<string>? Write;
+
+    public static string? Text
+    {
+        get => Read != null ? Read() : _local;
+        set
+        {
+            value ??= "";
+            if (Write != null) Write(value); else _local = value;
+        }
+    }
+}
