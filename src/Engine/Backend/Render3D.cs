@@ -1,9 +1,13 @@
+using Engine.Rendering;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Color = Engine.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RenderTexture = Engine.UI.RenderTexture;
+using Material = Engine.Rendering.Material;
+using BlendMode = Engine.Rendering.BlendMode;
 
 namespace Engine.Backend;
 
@@ -173,7 +177,9 @@ internal static unsafe class Render3D
         ApplyBlend(material.Blend);
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
-        maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } tex ? _cache!.TextureOf(tex) : _white;
+        var texture = maps[(int)MaterialMapIndex.Albedo].Texture;
+        texture.Id = material.MainTexture is { } tex ? UiTextures.Get(tex).Id : _white.Id;
+        maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _shader!.SetLit(material.Shader.Lit);
         // Our matrices are for row vectors; Raylib's are the transposed (column-vector) form.
         Raylib.DrawMesh(part, _material, Matrix4x4.Transpose(Mirror * model * Mirror));
@@ -184,19 +190,19 @@ internal static unsafe class Render3D
         var sprite = renderer.Sprite!;
         ApplyBlend(renderer.Material?.Blend ?? BlendMode.Alpha);
         var corners = renderer.LocalCorners();
-        var (uvMin, uvMax) = sprite.Uv;
+        var (uvMin, uvMax) = (sprite.UvMin, sprite.UvMax);
         if (renderer.FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
         if (renderer.FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
         Vector2[] uvs = [uvMin, new(uvMax.X, uvMin.Y), uvMax, new(uvMin.X, uvMax.Y)];
         var tint = renderer.Color * (renderer.Material?.Color ?? Color.White);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_cache!.TextureOf(sprite.Texture).Id);
+        Rlgl.SetTexture(UiTextures.Get(sprite.Texture).Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 0; i < 4; i++)
         {
             var p = Mirrored(renderer.Transform.TransformPoint(corners[i]));
-            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+            Rlgl.TexCoord2f(uvs[i].X, 1f - uvs[i].Y); // the card holds rows top-down
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
         Rlgl.End();

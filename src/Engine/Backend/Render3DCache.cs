@@ -1,15 +1,16 @@
+using Engine.Rendering;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using RlTexture = Raylib_cs.Texture2D;
 using Color = Engine.Color;
 
 namespace Engine.Backend;
 
 /// <summary>
-/// Graphics-card copies of our meshes and textures, made on first draw and again when their version
-/// changes. Meshes are mirrored in z on upload (our world is left-handed, the window's right-handed)
-/// and their winding is turned with it.
+/// Graphics-card copies of our meshes, made on first draw and again when their version changes. They
+/// are mirrored in z on upload (our world is left-handed, the window's right-handed), which turns
+/// their winding with it; textures go through the UI's uploader, which stores rows top-down, so the
+/// t coordinate is flipped here as well.
 /// </summary>
 internal sealed unsafe class Render3DCache
 {
@@ -19,18 +20,11 @@ internal sealed unsafe class Render3DCache
         public Raylib_cs.Mesh[] Parts = [];
     }
 
-    private sealed class GpuTexture
-    {
-        public int Version = -1;
-        public RlTexture Texture;
-    }
-
-    private readonly ConditionalWeakTable<Engine.Mesh, GpuMesh> _meshes = new();
-    private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
-    private readonly HashSet<Engine.Mesh> _warned = new();
+    private readonly ConditionalWeakTable<Engine.Rendering.Mesh, GpuMesh> _meshes = new();
+    private readonly HashSet<Engine.Rendering.Mesh> _warned = new();
 
     /// <summary>One uploaded mesh per sub-mesh (empty parts for sub-meshes without triangles).</summary>
-    public Raylib_cs.Mesh[] MeshParts(Engine.Mesh mesh)
+    public Raylib_cs.Mesh[] MeshParts(Engine.Rendering.Mesh mesh)
     {
         var gpu = _meshes.GetOrCreateValue(mesh);
         if (gpu.Version == mesh.Version) return gpu.Parts;
@@ -42,7 +36,7 @@ internal sealed unsafe class Render3DCache
         return gpu.Parts;
     }
 
-    private Raylib_cs.Mesh Upload(Engine.Mesh mesh, int[] triangles)
+    private Raylib_cs.Mesh Upload(Engine.Rendering.Mesh mesh, int[] triangles)
     {
         var result = new Raylib_cs.Mesh();
         if (triangles.Length == 0) return result;
@@ -76,7 +70,7 @@ internal sealed unsafe class Render3DCache
             result.Normals[dst * 3 + 1] = nrm.Y;
             result.Normals[dst * 3 + 2] = -nrm.Z;
             result.TexCoords[dst * 2] = uv.X;
-            result.TexCoords[dst * 2 + 1] = uv.Y;
+            result.TexCoords[dst * 2 + 1] = 1f - uv.Y;
             result.Colors[dst * 4] = c.R;
             result.Colors[dst * 4 + 1] = c.G;
             result.Colors[dst * 4 + 2] = c.B;
@@ -86,27 +80,5 @@ internal sealed unsafe class Render3DCache
         for (var i = 0; i < triangles.Length; i++) result.Indices[i] = (ushort)map[triangles[i]];
         Raylib.UploadMesh(ref result, false);
         return result;
-    }
-
-    /// <summary>The card's copy of a texture, uploaded again after <see cref="Texture.Version"/> changed.</summary>
-    public RlTexture TextureOf(Texture texture)
-    {
-        var gpu = _textures.GetOrCreateValue(texture);
-        if (gpu.Version == texture.Version && gpu.Texture.Id != 0) return gpu.Texture;
-        // Row 0 of our pixels is the bottom row, which is what the card takes as t = 0: no flip.
-        fixed (Color* pixels = texture.Pixels)
-        {
-            if (gpu.Texture.Id != 0 && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
-                Raylib.UpdateTexture(gpu.Texture, pixels);
-            else
-            {
-                if (gpu.Texture.Id != 0) Raylib.UnloadTexture(gpu.Texture);
-                var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu.Texture = Raylib.LoadTextureFromImage(image);
-            }
-        }
-        Raylib.SetTextureFilter(gpu.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        gpu.Version = texture.Version;
-        return gpu.Texture;
     }
 }

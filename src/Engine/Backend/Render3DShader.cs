@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 

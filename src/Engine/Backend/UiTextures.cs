@@ -14,8 +14,8 @@ internal static unsafe class UiTextures
         switch (texture)
         {
             case null: return (White().Id, false);
-            case UI.RenderTexture rt: return (RenderTarget(rt).Texture.Id, true);
-            case UI.Texture2D t2: return (Upload(t2).Id, false);
+            case UI.RenderTexture rt: return (Upload(rt, rt.RawPixels).Id, false);
+            case UI.Texture2D t2: return (Upload(t2, t2.RawPixels).Id, false);
             default: return (White().Id, false);
         }
     }
@@ -41,14 +41,13 @@ internal static unsafe class UiTextures
         return target;
     }
 
-    private static Texture2D Upload(UI.Texture2D t)
+    private static Texture2D Upload(UI.Texture t, Engine.Color[] px)
     {
         var existing = t.BackendHandle is Texture2D tex && Raylib.IsTextureValid(tex) ? tex : (Texture2D?)null;
         if (existing is { } e && t.BackendVersion == t.Version) return e;
         var w = t.Width;
         var h = t.Height;
         var bytes = new byte[w * h * 4];
-        var px = t.RawPixels;
         // Engine rows run bottom-up; the GPU copy is top-down like every loaded picture.
         for (var y = 0; y < h; y++)
         {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>How the weighted source and destination colours combine.</summary>
 public enum BlendOp

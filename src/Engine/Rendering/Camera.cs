@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A view of the world. The camera looks along its transform's forward (+z) with its up (+y); camera
@@ -9,7 +10,7 @@ namespace Engine;
 /// fractions of the camera's rectangle. Cameras draw in ascending <see cref="Depth"/> (background,
 /// world, UI), each into its viewport rectangle of the screen or into its <see cref="TargetTexture"/>.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, ICanvasCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -209,6 +210,11 @@ public sealed class Camera : Behaviour
                 0, 0, -_near * _far / range, 0);
         }
     }
+
+    // A camera-space canvas stands in this camera's view.
+    Vector3 ICanvasCamera.Position => Transform.Position;
+
+    Quaternion ICanvasCamera.Rotation => Transform.Rotation;
 
     // ---- Registry ----
 

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The enabled components of one kind in one world, in the order they were enabled (cameras, lights, renderers).</summary>
 internal sealed class ComponentSet<T> where T : Behaviour

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// The directional light of a scene: parallel rays along the transform's forward. With the ambient

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// How a renderer draws: a shader, a colour, a main texture and further named properties (floats,
@@ -12,7 +13,7 @@ public sealed class Material
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
 
-    public Material(Shader shader)
+    public Material(ShaderDefinition shader)
     {
         Shader = shader ?? throw new ArgumentNullException(nameof(shader));
         Color = Color.White;
@@ -30,21 +31,23 @@ public sealed class Material
 
     public string Name { get; set; } = "";
 
-    public Shader Shader { get; set; }
+    public ShaderDefinition Shader { get; set; }
+
+    public string ShaderName => Shader.Name;
 
     /// <summary>How the drawn colour combines with what is behind (opaque by default).</summary>
     public BlendMode Blend { get; set; } = BlendMode.Opaque;
 
     public Color Color
     {
-        get => GetColor(Shader.ColorProperty);
-        set => SetColor(Shader.ColorProperty, value);
+        get => GetColor(ShaderDefinition.ColorProperty);
+        set => SetColor(ShaderDefinition.ColorProperty, value);
     }
 
     public Texture? MainTexture
     {
-        get => GetTexture(Shader.MainTexProperty);
-        set => SetTexture(Shader.MainTexProperty, value);
+        get => GetTexture(ShaderDefinition.MainTexProperty);
+        set => SetTexture(ShaderDefinition.MainTexProperty, value);
     }
 
     /// <summary>True when the shader declares the property or it was set on this material.</summary>

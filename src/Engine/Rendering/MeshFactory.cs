@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Procedural meshes centred on the origin, wound clockwise seen from outside.</summary>
 public static class MeshFactory

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Something a camera draws on a scene object: the materials (one per sub-mesh), a sorting order for

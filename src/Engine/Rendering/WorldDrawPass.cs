@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws every enabled camera of a world, in depth order, before the UI's passes (which use higher

@@ -1,8 +1,0 @@
-namespace Engine;
-
-/// <summary>How a texture is sampled between texels.</summary>
-public enum FilterMode
-{
-    Point,
-    Bilinear,
-}
