@@ -21,10 +21,11 @@ internal static unsafe class Render3D
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static Render3DCache? _cache;
+    private static World? _world;
     private static Render3DShader? _shader;
     private static RlMaterial _material;
     private static Raylib_cs.Texture2D _white;
-    private static readonly ConditionalWeakTable<RenderTexture, Box<RlRenderTexture>> Targets = new();
+    private static ConditionalWeakTable<RenderTexture, Box<RlRenderTexture>> _targets = new();
 
     private sealed class Box<T>
     {
@@ -34,13 +35,17 @@ internal static unsafe class Render3D
     public static void DrawWorld(World world)
     {
         if (!Raylib.IsWindowReady()) return;
-        if (_cache is null)
+        // Each window host has its own world and graphics context: what was uploaded for an earlier
+        // window is gone with it.
+        if (_cache is null || !ReferenceEquals(_world, world))
         {
+            _world = world;
             _cache = new Render3DCache();
             _shader = new Render3DShader();
             _material = Raylib.LoadMaterialDefault();
             _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
             _material.Shader = _shader.Shader;
+            _targets = new ConditionalWeakTable<RenderTexture, Box<RlRenderTexture>>();
         }
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -244,7 +249,7 @@ internal static unsafe class Render3D
 
     private static RlRenderTexture TargetOf(RenderTexture texture)
     {
-        var box = Targets.GetOrCreateValue(texture);
+        var box = _targets.GetOrCreateValue(texture);
         if (box.Value.Id == 0) box.Value = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         return box.Value;
     }

@@ -8,9 +8,9 @@ namespace Engine.Backend;
 
 /// <summary>
 /// Graphics-card copies of our meshes, made on first draw and again when their version changes. They
-/// are mirrored in z on upload (our world is left-handed, the window's right-handed), which turns
-/// their winding with it; textures go through the UI's uploader, which stores rows top-down, so the
-/// t coordinate is flipped here as well.
+/// are mirrored in z on upload (our world is left-handed, the window's right-handed) and their
+/// triangles turned to the card's front-face rule; textures go through the UI's uploader, which
+/// stores rows top-down, so the t coordinate is flipped here as well.
 /// </summary>
 internal sealed unsafe class Render3DCache
 {
@@ -76,8 +76,14 @@ internal sealed unsafe class Render3DCache
             result.Colors[dst * 4 + 2] = c.B;
             result.Colors[dst * 4 + 3] = c.A;
         }
-        // Clockwise in our left-handed frame is counter-clockwise once mirrored: keep the order.
-        for (var i = 0; i < triangles.Length; i++) result.Indices[i] = (ushort)map[triangles[i]];
+        // Mirroring changes coordinates, not the picture: our front faces stay clockwise on screen,
+        // and the card takes counter-clockwise ones as front, so each triangle is turned round.
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            result.Indices[i] = (ushort)map[triangles[i]];
+            result.Indices[i + 1] = (ushort)map[triangles[i + 2]];
+            result.Indices[i + 2] = (ushort)map[triangles[i + 1]];
+        }
         Raylib.UploadMesh(ref result, false);
         return result;
     }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tests.Window;
+using Engine.UI;
+
+namespace Engine.Tests.Rendering;
+
+public class WorldWindowTests
+{
+    private static readonly Color Sky = new(30, 40, 60);
+    private static readonly Color CoinFace = new(250, 210, 40);
+
+    /// <summary>The test table with 200 coins, its pieces drawn as boxes, seen by a world camera above the front.</summary>
+    private static void BuildTable(World world)
+    {
+        PhysicsWorld.Of(world).Gravity = new Vector3(0f, -9.81f, 0f);
+        var table = TestTable.Build();
+        var wood = new Material(ShaderDefinition.Standard) { Color = new Color(120, 80, 50) };
+        var steel = new Material(ShaderDefinition.Standard) { Color = new Color(150, 150, 170) };
+        foreach (var box in table.Root.GetComponentsInChildren<BoxCollider>())
+        {
+            box.SceneObject.AddComponent<MeshFilter>().Mesh = MeshFactory.Box(box.Size);
+            box.SceneObject.AddComponent<MeshRenderer>().Material = box.SceneObject == table.Plate ? steel : wood;
+        }
+
+        var coinMesh = MeshFactory.Cylinder();
+        var rim = new Material(ShaderDefinition.Standard) { Color = new Color(170, 120, 20) };
+        var face = new Material(ShaderDefinition.Find("Unlit/Color")!) { Color = CoinFace };
+        var rng = new Random(7);
+        for (var i = 0; i < 200; i++)
+        {
+            var p = new Vector3(-1.2f + (i % 7) * 0.4f, 0.05f + i / 63 * 0.08f, -1.8f + (i / 7 % 9) * 0.4f + (float)rng.NextDouble() * 0.02f);
+            var coin = table.AddCoin(p, 0.33f + (float)rng.NextDouble() * 0.06f, 0.04f);
+            coin.AddComponent<MeshFilter>().Mesh = coinMesh;
+            coin.AddComponent<MeshRenderer>().Materials = [rim, face];
+        }
+
+        var light = new SceneObject("Sun");
+        light.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        light.AddComponent<Light>();
+
+        var cam = new SceneObject("WorldCam") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0f, 4.5f, -5f);
+        cam.Transform.EulerAngles = new Vector3(45f, 0f, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+        camera.FieldOfView = 50f;
+    }
+
+    [Fact]
+    public void The_world_camera_draws_the_test_table_with_200_coins()
+    {
+        if (!WindowEnvironment.Available()) return;
+        var shot = Path.Combine(Path.GetTempPath(), $"world-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            using (var host = new WindowHost(new WindowOptions { Frames = 60, ScreenshotPath = shot }))
+                Assert.Equal(0, host.Run(BuildTable));
+            var png = Texture2D.FromPng(File.ReadAllBytes(shot));
+            Assert.Equal(540, png.Width);
+
+            // The sky fills the top corner; coin faces (unlit yellow) fill much of the middle.
+            var corner = png.GetPixel(5, png.Height - 5);
+            Assert.True(Math.Abs(corner.R - Sky.R) + Math.Abs(corner.G - Sky.G) + Math.Abs(corner.B - Sky.B) < 30, $"sky {corner.ToHex()}");
+            var yellow = 0;
+            for (var y = 0; y < png.Height; y += 2)
+                for (var x = 0; x < png.Width; x += 2)
+                {
+                    var c = png.GetPixel(x, y);
+                    if (c.R > 200 && c.G > 160 && c.B < 100) yellow++;
+                }
+            Assert.True(yellow > 2000, $"coin face pixels (every fourth sampled): {yellow}");
+        }
+        finally
+        {
+            if (Environment.GetEnvironmentVariable("KEEP_SHOT") is { } keep && File.Exists(shot)) File.Copy(shot, keep, true);
+            File.Delete(shot);
+        }
+    }
+}
