@@ -84,13 +84,17 @@ internal static unsafe class Render3D
             return;
         }
         Rlgl.Viewport(x, y, w, h);
-        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        if (camera.ClearFlags != CameraClearFlags.Nothing)
         {
             var bg = camera.BackgroundColor;
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
             Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+            // Raylib clears colour and depth together; masking the colour leaves a depth-only clear.
+            var depthOnly = camera.ClearFlags == CameraClearFlags.Depth;
+            if (depthOnly) Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
+            if (depthOnly) Rlgl.ColorMask(true, true, true, true);
             Rlgl.DisableScissorTest();
         }
 

@@ -46,10 +46,39 @@ public class WorldWindowTests
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = Sky;
         camera.FieldOfView = 50f;
+        var badges = Layers.Define("WindowTestBadges");
+        camera.CullingMask = ~(1 << badges);
+
+        // An overlay camera in the top-right corner over the world (depth-only clear): a red badge
+        // that the world camera does not see.
+        var badgeTexture = new Texture2D(4, 4);
+        badgeTexture.SetPixels(Enumerable.Repeat(Color.Red, 16).ToArray());
+        badgeTexture.Apply();
+        var badge = new SceneObject("Badge") { Layer = badges };
+        badge.Transform.Position = new Vector3(100f, 0f, 5f);
+        badge.Transform.LocalScale = new Vector3(50f, 50f, 1f);
+        badge.AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(badgeTexture);
+        var overlay = new SceneObject("OverlayCam");
+        overlay.Transform.Position = new Vector3(100f, 0f, 0f);
+        var oc = overlay.AddComponent<Camera>();
+        oc.Orthographic = true;
+        oc.OrthographicSize = 1f;
+        oc.Depth = 1f;
+        oc.ClearFlags = CameraClearFlags.Depth;
+        oc.CullingMask = 1 << badges;
+        oc.Rect = new Rect(0.8f, 0.9f, 0.2f, 0.1f);
+
+        // A camera that draws only its clear colour into a render texture, read back afterwards.
+        var rtCam = new SceneObject("TargetCam").AddComponent<Camera>();
+        rtCam.CullingMask = 0;
+        rtCam.BackgroundColor = Color.Green;
+        rtCam.TargetTexture = Target;
     }
 
+    private static readonly RenderTexture Target = new(32, 32);
+
     [Fact]
-    public void The_world_camera_draws_the_test_table_with_200_coins()
+    public void The_world_camera_draws_the_test_table_with_200_coins_under_an_overlay_and_into_a_target()
     {
         if (!WindowEnvironment.Available()) return;
         var shot = Path.Combine(Path.GetTempPath(), $"world-shot-{Guid.NewGuid():N}.png");
@@ -71,6 +100,8 @@ public class WorldWindowTests
                     if (c.R > 200 && c.G > 160 && c.B < 100) yellow++;
                 }
             Assert.True(yellow > 2000, $"coin face pixels (every fourth sampled): {yellow}");
+            Assert.Equal(Color.Red, png.GetPixel(540 - 50, 960 - 48));
+            Assert.Equal(Color.Green, Target.GetPixel(16, 16));
         }
         finally
         {
