@@ -187,6 +187,9 @@ public abstract class Player
     /// </summary>
     internal void WriteRecord()
     {
+        // Before the stored record was read there is nothing to write but defaults, which would
+        // overwrite the player's progress.
+        if (!isInit) return;
         var data = new JsonObject
         {
             ["playerId"] = playerId,
