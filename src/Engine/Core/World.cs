@@ -307,6 +307,14 @@ public sealed class World : IDisposable
                 foreach (var root in scene.Roots.ToList())
                     EngineObject.Destroy(root);
             FlushDestroys();
+            // Services may hold native memory (the physics world does); they go with their world.
+            foreach (var service in _services.Values.Distinct().OfType<IDisposable>().ToList())
+            {
+                try { service.Dispose(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+            _services.Clear();
+            _systems.Clear();
         }
         finally
         {
