@@ -32,7 +32,7 @@ public abstract class ModelBase
         if (key.Length == 0) return;
         var obj = new JsonObject();
         OnSaveData(ref obj);
-        Prefs.SetString(key, obj.ToJsonString());
+        Prefs.SetString(key, JsonText.Write(obj)); // keeps whole floats as floats, so strict reads accept them
     }
 
     /// <summary>Fills the model from the stored text; empty when nothing is stored.</summary>
