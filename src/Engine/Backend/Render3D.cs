@@ -1,13 +1,9 @@
-using Engine.Rendering;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Color = Engine.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
-using RenderTexture = Engine.UI.RenderTexture;
-using Material = Engine.Rendering.Material;
-using BlendMode = Engine.Rendering.BlendMode;
 
 namespace Engine.Backend;
 

@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
@@ -20,11 +19,11 @@ internal sealed unsafe class Render3DCache
         public Raylib_cs.Mesh[] Parts = [];
     }
 
-    private readonly ConditionalWeakTable<Engine.Rendering.Mesh, GpuMesh> _meshes = new();
-    private readonly HashSet<Engine.Rendering.Mesh> _warned = new();
+    private readonly ConditionalWeakTable<Engine.Mesh, GpuMesh> _meshes = new();
+    private readonly HashSet<Engine.Mesh> _warned = new();
 
     /// <summary>One uploaded mesh per sub-mesh (empty parts for sub-meshes without triangles).</summary>
-    public Raylib_cs.Mesh[] MeshParts(Engine.Rendering.Mesh mesh)
+    public Raylib_cs.Mesh[] MeshParts(Engine.Mesh mesh)
     {
         var gpu = _meshes.GetOrCreateValue(mesh);
         if (gpu.Version == mesh.Version) return gpu.Parts;
@@ -36,7 +35,7 @@ internal sealed unsafe class Render3DCache
         return gpu.Parts;
     }
 
-    private Raylib_cs.Mesh Upload(Engine.Rendering.Mesh mesh, int[] triangles)
+    private Raylib_cs.Mesh Upload(Engine.Mesh mesh, int[] triangles)
     {
         var result = new Raylib_cs.Mesh();
         if (triangles.Length == 0) return result;

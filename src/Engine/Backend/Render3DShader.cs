@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 

@@ -2,20 +2,26 @@ using Raylib_cs;
 
 namespace Engine.Backend;
 
+// Raylib's own types of these names; ours are always written Engine.X in the backend.
+using Texture2D = Raylib_cs.Texture2D;
+using Shader = Raylib_cs.Shader;
+using RenderTexture = Raylib_cs.RenderTexture2D;
+
 /// <summary>GPU copies of the engine's textures, uploaded on first use and again when their version moves.</summary>
 internal static unsafe class UiTextures
 {
     private static Texture2D _white;
     private static bool _hasWhite;
 
-    /// <summary>The GPU texture for drawing, and whether its rows are stored bottom-up (render targets).</summary>
-    public static (uint Id, bool BottomUp) Get(UI.Texture? texture)
+    /// <summary>The GPU texture for drawing, and whether its rows are stored bottom-up (no: every texture, render textures too, is uploaded top-down from its pixels).</summary>
+    public static (uint Id, bool BottomUp) Get(Engine.Texture? texture)
     {
         switch (texture)
         {
             case null: return (White().Id, false);
-            case UI.RenderTexture rt: return (Upload(rt, rt.RawPixels).Id, false);
-            case UI.Texture2D t2: return (Upload(t2, t2.RawPixels).Id, false);
+            // A render texture's pixels live in memory (brush stamps, camera read-backs): upload them like any texture.
+            case Engine.RenderTexture rt: return (Upload(rt).Id, false);
+            case Engine.Texture2D t2: return (Upload(t2).Id, false);
             default: return (White().Id, false);
         }
     }
@@ -30,24 +36,14 @@ internal static unsafe class UiTextures
         return _white;
     }
 
-    /// <summary>The render target behind a render texture (drawing code binds it with BeginTextureMode).</summary>
-    public static RenderTexture2D RenderTarget(UI.RenderTexture rt)
-    {
-        if (rt.BackendHandle is RenderTexture2D target && Raylib.IsRenderTextureValid(target)) return target;
-        target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
-        Raylib.SetTextureFilter(target.Texture, rt.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        rt.BackendHandle = target;
-        rt.BackendVersion = rt.Version;
-        return target;
-    }
-
-    private static Texture2D Upload(UI.Texture t, Engine.Color[] px)
+    private static Texture2D Upload(Engine.Texture t)
     {
         var existing = t.BackendHandle is Texture2D tex && Raylib.IsTextureValid(tex) ? tex : (Texture2D?)null;
         if (existing is { } e && t.BackendVersion == t.Version) return e;
         var w = t.Width;
         var h = t.Height;
         var bytes = new byte[w * h * 4];
+        var px = t.Pixels;
         // Engine rows run bottom-up; the GPU copy is top-down like every loaded picture.
         for (var y = 0; y < h; y++)
         {

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>Weight of the source or destination colour in a blend.</summary>
 public enum BlendFactor

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>A blend equation: op(source × <see cref="Src"/>, destination × <see cref="Dst"/>), per channel, clamped to [0, 1].</summary>
 public readonly record struct BlendMode(BlendOp Op, BlendFactor Src, BlendFactor Dst)

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>How the weighted source and destination colours combine.</summary>
 public enum BlendOp

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
 /// A view of the world. The camera looks along its transform's forward (+z) with its up (+y); camera

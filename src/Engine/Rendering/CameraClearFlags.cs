@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>What a camera does to its viewport before drawing.</summary>
 public enum CameraClearFlags

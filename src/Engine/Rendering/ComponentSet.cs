@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>The enabled components of one kind in one world, in the order they were enabled (cameras, lights, renderers).</summary>
 internal sealed class ComponentSet<T> where T : Behaviour

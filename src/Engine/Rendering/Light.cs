@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
 /// The directional light of a scene: parallel rays along the transform's forward. With the ambient

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
 /// How a renderer draws: a shader, a colour, a main texture and further named properties (floats,
@@ -13,7 +12,7 @@ public sealed class Material
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
 
-    public Material(ShaderDefinition shader)
+    public Material(Shader shader)
     {
         Shader = shader ?? throw new ArgumentNullException(nameof(shader));
         Color = Color.White;
@@ -31,7 +30,7 @@ public sealed class Material
 
     public string Name { get; set; } = "";
 
-    public ShaderDefinition Shader { get; set; }
+    public Shader Shader { get; set; }
 
     public string ShaderName => Shader.Name;
 
@@ -40,14 +39,14 @@ public sealed class Material
 
     public Color Color
     {
-        get => GetColor(ShaderDefinition.ColorProperty);
-        set => SetColor(ShaderDefinition.ColorProperty, value);
+        get => GetColor(Shader.ColorProperty);
+        set => SetColor(Shader.ColorProperty, value);
     }
 
     public Texture? MainTexture
     {
-        get => GetTexture(ShaderDefinition.MainTexProperty);
-        set => SetTexture(ShaderDefinition.MainTexProperty, value);
+        get => GetTexture(Shader.MainTexProperty);
+        set => SetTexture(Shader.MainTexProperty, value);
     }
 
     /// <summary>True when the shader declares the property or it was set on this material.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
 /// Triangle geometry in local space: positions, normals, texture coordinates, optional vertex colours,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>Procedural meshes centred on the origin, wound clockwise seen from outside.</summary>
 public static class MeshFactory

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
 /// Reads Wavefront OBJ text into a mesh: positions, texture coordinates, normals and faces (polygons

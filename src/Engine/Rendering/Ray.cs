@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>A half-line from <see cref="Origin"/> along the unit <see cref="Direction"/> (picking, ray casts).</summary>
 public readonly record struct Ray

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>Scene-wide drawing settings.</summary>
 public static class RenderSettings

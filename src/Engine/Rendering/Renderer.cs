@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
 /// Something a camera draws on a scene object: the materials (one per sub-mesh), a sorting order for

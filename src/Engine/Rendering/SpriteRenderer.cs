@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
 /// A sprite drawn as a quad in the object's x-y plane, facing −z (towards a camera that looks along
@@ -21,7 +20,7 @@ public sealed class SpriteRenderer : Renderer
     public Vector3[] LocalCorners()
     {
         if (Sprite is not { } s) return [];
-        var size = new Vector2(s.Rect.Width, s.Rect.Height) / s.PixelsPerUnit;
+        var size = s.Size;
         var min = -s.Pivot * size;
         var max = min + size;
         if (FlipX) (min.X, max.X) = (-max.X, -min.X);

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
 /// Draws every enabled camera of a world, in depth order, before the UI's passes (which use higher

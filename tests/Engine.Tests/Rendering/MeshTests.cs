@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using System.Numerics;
 using Engine;
 

@@ -1,7 +1,5 @@
-using Engine.Rendering;
 using System.Numerics;
 using Engine;
-using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -75,7 +73,7 @@ public class TextureTests
     [Fact]
     public void Materials_know_their_shader_properties_and_copies_are_independent()
     {
-        var shader = ShaderDefinition.Register("Test/Mask", lit: false, "_MaskTex", "_BlendOpValue");
+        var shader = Shader.Register("Test/Mask", lit: false, "_MaskTex", "_BlendOpValue");
         var mat = new Material(shader);
         var mask = new RenderTexture(2, 2);
         mat.SetTexture("_MaskTex", mask);
@@ -90,7 +88,7 @@ public class TextureTests
         Assert.Same(mask, copy.GetTexture("_MaskTex"));
         Assert.Equal(2, mat.GetInt("_BlendOpValue"));
         Assert.Equal(0, copy.GetInt("_BlendOpValue"));
-        Assert.Null(ShaderDefinition.Find("No/Such/Shader"));
+        Assert.Null(Shader.Find("No/Such/Shader"));
     }
 
     [Fact]

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Tests.Window;
-using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -16,8 +14,8 @@ public class WorldWindowTests
     {
         PhysicsWorld.Of(world).Gravity = new Vector3(0f, -9.81f, 0f);
         var table = TestTable.Build();
-        var wood = new Material(ShaderDefinition.Standard) { Color = new Color(120, 80, 50) };
-        var steel = new Material(ShaderDefinition.Standard) { Color = new Color(150, 150, 170) };
+        var wood = new Material(Shader.Standard) { Color = new Color(120, 80, 50) };
+        var steel = new Material(Shader.Standard) { Color = new Color(150, 150, 170) };
         foreach (var box in table.Root.GetComponentsInChildren<BoxCollider>())
         {
             box.SceneObject.AddComponent<MeshFilter>().Mesh = MeshFactory.Box(box.Size);
@@ -25,8 +23,8 @@ public class WorldWindowTests
         }
 
         var coinMesh = MeshFactory.Cylinder();
-        var rim = new Material(ShaderDefinition.Standard) { Color = new Color(170, 120, 20) };
-        var face = new Material(ShaderDefinition.Find("Unlit/Color")!) { Color = CoinFace };
+        var rim = new Material(Shader.Standard) { Color = new Color(170, 120, 20) };
+        var face = new Material(Shader.Find("Unlit/Color")!) { Color = CoinFace };
         var rng = new Random(7);
         for (var i = 0; i < 200; i++)
         {

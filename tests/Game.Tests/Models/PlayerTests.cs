@@ -178,4 +178,13 @@ public class PlayerTests
         player.Init(new LoginResponse { id = "second" });
         Assert.Equal(("first", 10), (player.playerId, player.money));
     }
+
+    [Fact]
+    public void Saving_before_login_leaves_the_stored_record_alone()
+    {
+        using var world = new ModelTestWorld();
+        Prefs.SetString("Test_player", """{"items":{"1":700}}""");
+        Player.New<TestPlayer>()!.SaveData();
+        Assert.Equal("""{"items":{"1":700}}""", world.StoredOnDisk().GetString("Test_player"));
+    }
 }

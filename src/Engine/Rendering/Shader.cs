@@ -1,20 +1,19 @@
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>
-/// What a named shader is: the properties a material with it may carry, and whether light shades it.
-/// The window draws every shader as colour × main texture, lit by the scene's light when
-/// <see cref="Lit"/>; games register their own shaders so that their materials know their properties
-/// (a mask texture, a blend switch).
+/// A named way of drawing with the properties a material may carry. The window draws every shader as
+/// colour × main texture, lit by the scene's light when <see cref="Lit"/>; games register their own
+/// shaders so that materials know their properties (a mask texture, a blend switch).
 /// </summary>
-public sealed class ShaderDefinition
+public sealed class Shader
 {
-    private static readonly Dictionary<string, ShaderDefinition> Registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Shader> Registered = new(StringComparer.Ordinal);
     private readonly HashSet<string> _properties;
 
     public const string MainTexProperty = "_MainTex";
     public const string ColorProperty = "_Color";
 
-    static ShaderDefinition()
+    static Shader()
     {
         Register("Standard", lit: true);
         Register("Unlit/Color", lit: false);
@@ -22,7 +21,7 @@ public sealed class ShaderDefinition
         Register("Sprites/Default", lit: false);
     }
 
-    private ShaderDefinition(string name, bool lit, IEnumerable<string> properties)
+    private Shader(string name, bool lit, IEnumerable<string> properties)
     {
         Name = name;
         Lit = lit;
@@ -39,16 +38,16 @@ public sealed class ShaderDefinition
     public bool HasProperty(string name) => _properties.Contains(name);
 
     /// <summary>Adds (or replaces) a shader by name; every shader has "_MainTex" and "_Color".</summary>
-    public static ShaderDefinition Register(string name, bool lit, params string[] properties)
+    public static Shader Register(string name, bool lit, params string[] properties)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var shader = new ShaderDefinition(name, lit, properties);
+        var shader = new Shader(name, lit, properties);
         lock (Registered) Registered[name] = shader;
         return shader;
     }
 
     /// <summary>The shader of that name, or null (logged) when none is registered.</summary>
-    public static ShaderDefinition? Find(string name)
+    public static Shader? Find(string name)
     {
         lock (Registered)
             if (Registered.TryGetValue(name ?? "", out var s)) return s;
@@ -56,7 +55,7 @@ public sealed class ShaderDefinition
         return null;
     }
 
-    public static ShaderDefinition Standard => Find("Standard")!;
+    public static Shader Standard => Find("Standard")!;
 
     public override string ToString() => Name;
 }
