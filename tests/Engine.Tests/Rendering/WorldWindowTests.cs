@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Tests.Window;
+using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -71,12 +72,27 @@ public class WorldWindowTests
         rtCam.CullingMask = 0;
         rtCam.BackgroundColor = Color.Green;
         rtCam.TargetTexture = Target;
+
+        // A mask stamped in memory, shown by a raw image in the lower-left corner of the UI.
+        Stamped.Clear(Color.Clear);
+        Stamped.DrawQuad(new Rect(0f, 0f, 1f, 1f), null, BlendMode.Additive, new Color(255, 0, 255));
+        var canvas = new SceneObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var raw = new SceneObject("Mask", rectTransform: true);
+        raw.Transform.SetParent(canvas.Transform, false);
+        var rect = raw.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(100f, 100f);
+        raw.AddComponent<RawImage>().Texture = Stamped;
     }
+
+    private static readonly RenderTexture Stamped = new(8, 8);
 
     private static readonly RenderTexture Target = new(32, 32);
 
     [Fact]
-    public void The_world_camera_draws_the_test_table_with_200_coins_under_an_overlay_and_into_a_target()
+    public void The_world_camera_draws_the_test_table_with_200_coins_under_an_overlay_and_into_a_target_with_a_stamped_mask_on_the_ui()
     {
         if (!WindowEnvironment.Available()) return;
         var shot = Path.Combine(Path.GetTempPath(), $"world-shot-{Guid.NewGuid():N}.png");
@@ -100,6 +116,7 @@ public class WorldWindowTests
             Assert.True(yellow > 2000, $"coin face pixels (every fourth sampled): {yellow}");
             Assert.Equal(Color.Red, png.GetPixel(540 - 50, 960 - 48));
             Assert.Equal(Color.Green, Target.GetPixel(16, 16));
+            Assert.Equal(new Color(255, 0, 255), png.GetPixel(20, 20));
         }
         finally
         {
