@@ -5,17 +5,17 @@ public static class Clipboard
 {
     private static string _local = "";
 
-    /// <summary>Backend hooks; null keeps the clipboard inside the process.</summary>
+    /// <summary>Backend hooks; a null read (no window any more) falls back to the copy kept here.</summary>
     internal static Func<string?>? Read;
     internal static Action<string>? Write;
 
     public static string? Text
     {
-        get => Read != null ? Read() : _local;
+        get => Read?.Invoke() ?? _local;
         set
         {
-            value ??= "";
-            if (Write != null) Write(value); else _local = value;
+            _local = value ?? "";
+            Write?.Invoke(_local);
         }
     }
 }
