@@ -8,7 +8,16 @@ public static class EaseFunctions
     private const float ElasticPeriod = 2f * MathF.PI / 3f;
     private const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
 
+    /// <summary>The eased value of <paramref name="t"/>; the default and linear curves take a short path.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
+    {
+        if (ease == Ease.OutQuad) return 1f - (1f - t) * (1f - t);
+        if (ease == Ease.Linear) return t;
+        return EvaluateAny(ease, t);
+    }
+
+    private static float EvaluateAny(Ease ease, float t)
     {
         switch (ease)
         {

@@ -9,18 +9,15 @@ namespace Engine.Tweening;
 public sealed class Sequence : Tween
 {
     private readonly List<Item> _items = new();
-    private float _duration;
     private float _lastStart;
     private float _timeline = BeforeStart;
 
     // The timeline before anything has played: callbacks at time 0 still lie ahead.
     private const float BeforeStart = -1f;
 
-    private sealed class Item(float start, Tween? tween, Action? callback)
+    // A value type: the list holds the items inline, one pointer hop fewer per tween per frame.
+    private readonly record struct Item(float Start, Tween? Tween, Action? Callback)
     {
-        public float Start = start;
-        public readonly Tween? Tween = tween;
-        public readonly Action? Callback = callback;
         public float End => Start + (Tween?.SpanInSequence ?? 0f);
     }
 
@@ -29,12 +26,10 @@ public sealed class Sequence : Tween
         Ease = Ease.Linear;
     }
 
-    public override float LoopDuration => _duration;
-
     /// <summary>Number of tweens and callbacks placed.</summary>
     public int Count => _items.Count;
 
-    public Sequence Append(Tween tween) => Insert(_duration, tween);
+    public Sequence Append(Tween tween) => Insert(LoopSeconds, tween);
 
     /// <summary>Plays <paramref name="tween"/> at the same time as the last item placed.</summary>
     public Sequence Join(Tween tween) => Insert(_lastStart, tween);
@@ -52,14 +47,14 @@ public sealed class Sequence : Tween
         tween.Pause();
         atTime = Math.Max(0f, atTime);
         Place(new Item(atTime, tween, null));
-        _duration = Math.Max(_duration, atTime + tween.SpanInSequence);
+        LoopSeconds = Math.Max(LoopSeconds, atTime + tween.SpanInSequence);
         return this;
     }
 
     public Sequence AppendInterval(float seconds)
     {
-        _lastStart = _duration;
-        _duration += Math.Max(0f, seconds);
+        _lastStart = LoopSeconds;
+        LoopSeconds += Math.Max(0f, seconds);
         return this;
     }
 
@@ -67,19 +62,19 @@ public sealed class Sequence : Tween
     public Sequence PrependInterval(float seconds)
     {
         seconds = Math.Max(0f, seconds);
-        foreach (var item in _items) item.Start += seconds;
-        _duration += seconds;
+        for (var i = 0; i < _items.Count; i++) _items[i] = _items[i] with { Start = _items[i].Start + seconds };
+        LoopSeconds += seconds;
         _lastStart += seconds;
         return this;
     }
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(_duration, callback);
+    public Sequence AppendCallback(Action callback) => InsertCallback(LoopSeconds, callback);
 
     public Sequence InsertCallback(float atTime, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         Place(new Item(Math.Max(0f, atTime), null, callback));
-        _duration = Math.Max(_duration, atTime);
+        LoopSeconds = Math.Max(LoopSeconds, atTime);
         return this;
     }
 
@@ -97,7 +92,7 @@ public sealed class Sequence : Tween
 
     internal override void Render(int loop, float local, bool callbacks)
     {
-        var target = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? _duration - local : local;
+        var target = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? LoopSeconds - local : local;
         if (target >= _timeline) Forward(_timeline, target, callbacks);
         else Backward(target);
         _timeline = target;

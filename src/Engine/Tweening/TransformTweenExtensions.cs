@@ -7,7 +7,7 @@ public static class TransformTweenExtensions
 {
     /// <summary>World position.</summary>
     public static Vector3Tweener TweenMove(this Transform t, Vector3 to, float duration)
-        => Tweens.To(() => t.Position, v => t.Position = v, to, duration, t);
+        => Tweens.Register(new TransformVectorTweener(t, TransformVector.Position, to, duration), t);
 
     public static FloatTweener TweenMoveX(this Transform t, float to, float duration)
         => Tweens.To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, to, duration, t);
@@ -19,7 +19,7 @@ public static class TransformTweenExtensions
         => Tweens.To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, to, duration, t);
 
     public static Vector3Tweener TweenLocalMove(this Transform t, Vector3 to, float duration)
-        => Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration, t);
+        => Tweens.Register(new TransformVectorTweener(t, TransformVector.LocalPosition, to, duration), t);
 
     public static FloatTweener TweenLocalMoveX(this Transform t, float to, float duration)
         => Tweens.To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, to, duration, t);
@@ -32,7 +32,7 @@ public static class TransformTweenExtensions
 
     /// <summary>Local scale.</summary>
     public static Vector3Tweener TweenScale(this Transform t, Vector3 to, float duration)
-        => Tweens.To(() => t.LocalScale, v => t.LocalScale = v, to, duration, t);
+        => Tweens.Register(new TransformVectorTweener(t, TransformVector.LocalScale, to, duration), t);
 
     public static Vector3Tweener TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -21,8 +23,20 @@ public abstract class Tween
         Ease = Tweens.DefaultEase;
     }
 
+    private object? _target;
+    private EngineObject? _engineTarget;
+
     /// <summary>What the tween animates; used by <see cref="Tweens.Kill(object, bool)"/> and to stop when it is destroyed.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            // Kept typed so the per-frame "destroyed?" check needs no cast.
+            _engineTarget = value as EngineObject;
+        }
+    }
 
     /// <summary>Seconds waited before the first start.</summary>
     public float Delay { get; internal set; }
@@ -61,7 +75,10 @@ public abstract class Tween
     public int CompletedLoops => LoopDuration > 0 ? Math.Min((int)(_position / LoopDuration), _loops < 0 ? int.MaxValue : _loops) : (IsComplete ? 1 : 0);
 
     /// <summary>Seconds of one loop.</summary>
-    public abstract float LoopDuration { get; }
+    public float LoopDuration => LoopSeconds;
+
+    // A field rather than a virtual property: it is read several times per tween per frame.
+    private protected float LoopSeconds;
 
     /// <summary>Seconds of all loops (infinity for endless ones).</summary>
     public float FullDuration => _loops < 0 ? float.PositiveInfinity : LoopDuration * _loops;
@@ -119,7 +136,7 @@ public abstract class Tween
         _delayElapsed = Delay;
         if (_loops < 0)
         {
-            var d = LoopDuration;
+            var d = LoopSeconds;
             var end = d > 0 ? ((int)(_position / d) + 1) * d : 0f;
             SeekTo(end, withCallbacks, forceComplete: true);
         }
@@ -179,13 +196,32 @@ public abstract class Tween
     }
 
     /// <summary>Driven by a sequence: <paramref name="slotTime"/> is the time since the start of this tween's slot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SeekFromParent(float slotTime, bool callbacks)
     {
-        if (!IsActive || TargetIsGone()) return;
+        if (!IsActive) return;
+        var target = _engineTarget;
+        if (target != null && target.DestroyRequested) return;
         var pos = slotTime - Delay;
-        if (pos < 0f && !HasStarted) return;
-        EnsureStarted(callbacks);
-        var full = _loops < 0 ? LoopDuration : FullDuration;
+        if (!HasStarted)
+        {
+            if (pos < 0f) return;
+            EnsureStarted(callbacks);
+        }
+        if (_loops == 1 && !IsComplete && pos >= 0f && pos < LoopSeconds)
+        {
+            // The usual nested tween: one loop, somewhere in its middle.
+            _position = pos;
+            Render(0, pos, callbacks);
+            if (callbacks && OnUpdateCallback != null) InvokeGuarded(OnUpdateCallback);
+            return;
+        }
+        SeekFromParentAnywhere(pos, callbacks);
+    }
+
+    private void SeekFromParentAnywhere(float pos, bool callbacks)
+    {
+        var full = _loops < 0 ? LoopSeconds : LoopSeconds * _loops;
         if (pos >= full && IsComplete) return;
         if (pos < full && IsComplete) IsComplete = false;
         SeekTo(Math.Min(pos, full), callbacks, forceComplete: pos >= full);
@@ -210,7 +246,7 @@ public abstract class Tween
 
     private void SeekTo(float pos, bool callbacks, bool forceComplete = false)
     {
-        var d = LoopDuration;
+        var d = LoopSeconds;
         var full = FullDuration;
         if (pos < 0f) pos = 0f;
         if (pos > full) pos = full;
@@ -269,7 +305,7 @@ public abstract class Tween
         return l;
     }
 
-    private bool TargetIsGone() => Target is EngineObject eo && !eo.IsAlive;
+    private bool TargetIsGone() => _engineTarget != null && _engineTarget.DestroyRequested;
 
     /// <summary>Takes the start values (the first time the tween starts).</summary>
     protected abstract void Startup();
@@ -284,9 +320,10 @@ public abstract class Tween
     internal virtual void ResetTimeline() { }
 
     /// <summary>Progress within a loop after yoyo mirroring, before easing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected float LoopProgress(int loop, float local)
     {
-        var d = LoopDuration;
+        var d = LoopSeconds;
         var u = d > 0f ? Math.Clamp(local / d, 0f, 1f) : 1f;
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) u = 1f - u;
         return u;
@@ -294,7 +331,11 @@ public abstract class Tween
 
     internal static void Invoke(Action? action)
     {
-        if (action == null) return;
+        if (action != null) InvokeGuarded(action);
+    }
+
+    private static void InvokeGuarded(Action action)
+    {
         try { action(); }
         catch (Exception e) { Log.Exception(e); }
     }

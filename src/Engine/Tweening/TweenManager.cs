@@ -38,16 +38,26 @@ public sealed class TweenManager : IFrameSystem
         var realDt = time.UnscaledDeltaTime;
         // Tweens made during this pass (by callbacks) start on the next frame.
         var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var t = _tweens[i];
-            if (t.Parent != null || !t.IsActive || !t.IsPlaying) continue;
-            try { t.Advance(t.IsRealTime ? realDt : gameDt); }
+            // One guard around the whole pass (not one per tween) keeps the loop tight; after a
+            // throw the pass resumes with the next tween.
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var t = _tweens[i];
+                    if (t.Parent != null || !t.IsActive || !t.IsPlaying) continue;
+                    t.Advance(t.IsRealTime ? realDt : gameDt);
+                }
+            }
             catch (Exception e)
             {
                 // A setter that throws (its object torn down under it) ends that tween only.
                 Log.Exception(e);
-                t.Kill();
+                _tweens[i].Kill();
+                i++;
             }
         }
         Compact();
@@ -60,7 +70,9 @@ public sealed class TweenManager : IFrameSystem
         {
             var t = _tweens[r];
             if (!t.IsActive || t.Parent != null) continue;
-            _tweens[w++] = t;
+            // Storing into an object list costs a type check, so only move what must move.
+            if (w != r) _tweens[w] = t;
+            w++;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }

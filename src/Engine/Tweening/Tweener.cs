@@ -6,22 +6,27 @@ namespace Engine.Tweening;
 /// </summary>
 public abstract class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private T _endInput;
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private readonly T _endInput;
 
-    protected Tweener(Func<T> getter, Action<T> setter, T endValue, float duration)
+    protected Tweener(Func<T> getter, Action<T> setter, T endValue, float duration) : this(endValue, duration)
     {
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+    }
+
+    /// <summary>For kinds that reach their value directly (<see cref="Read"/> and <see cref="Write"/> overridden).</summary>
+    private protected Tweener(T endValue, float duration)
+    {
         _endInput = endValue;
         EndValue = endValue;
         Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        LoopSeconds = Duration;
     }
 
     public float Duration { get; }
 
-    public override float LoopDuration => Duration;
 
     /// <summary>The value taken when the tween started.</summary>
     public T StartValue { get; private set; }
@@ -33,7 +38,7 @@ public abstract class Tweener<T> : Tween where T : struct
 
     protected override void Startup()
     {
-        StartValue = _getter();
+        StartValue = Read();
         EndValue = IsRelative ? Add(StartValue, _endInput) : _endInput;
         EndValue = AdjustEnd(StartValue, EndValue);
     }
@@ -42,8 +47,12 @@ public abstract class Tweener<T> : Tween where T : struct
     {
         var e = EaseFunctions.Evaluate(Ease, LoopProgress(loop, local));
         if (LoopType == LoopType.Incremental) e += loop;
-        _setter(Interpolate(StartValue, EndValue, e));
+        Write(Interpolate(StartValue, EndValue, e));
     }
+
+    private protected virtual T Read() => _getter!();
+
+    private protected virtual void Write(T value) => _setter!(value);
 
     /// <summary>Lets a kind of tween change its end once the start is known (rotations the short way).</summary>
     protected virtual T AdjustEnd(T start, T end) => end;

@@ -48,7 +48,7 @@ public static class Tweens
     public static bool IsTweening(object target, bool playingOnly = false)
         => target is not null && TweenManager.Of(World.Current).IsTweening(target, playingOnly);
 
-    private static T Register<T>(T tween, object? target) where T : Tween
+    internal static T Register<T>(T tween, object? target) where T : Tween
     {
         tween.Target = target;
         TweenManager.Of(World.Current).Add(tween);
