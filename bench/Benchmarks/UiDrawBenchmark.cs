@@ -52,10 +52,10 @@ public sealed class UiDrawBenchmark : IBenchmark
         var root = canvasObj.Transform;
 
         // Four 64×64 sprites, each a different colour, shared by both sides.
-        var textures = new List<Engine.UI.Texture2D>();
+        var textures = new List<Engine.Texture2D>();
         for (var k = 0; k < 4; k++)
         {
-            var t = new Engine.UI.Texture2D(64, 64);
+            var t = new Engine.Texture2D(64, 64);
             for (var y = 0; y < 64; y++)
                 for (var x = 0; x < 64; x++)
                     t.SetPixel(x, y, new Engine.Color((byte)(60 * k + x), (byte)(y * 3), (byte)(255 - 50 * k), (byte)(x < 4 || y < 4 ? 128 : 255)));

@@ -3,6 +3,11 @@ using Raylib_cs;
 
 namespace Engine.Backend;
 
+// Raylib's own types of these names; ours are always written Engine.X in the backend.
+using Texture2D = Raylib_cs.Texture2D;
+using Shader = Raylib_cs.Shader;
+using RenderTexture = Raylib_cs.RenderTexture2D;
+
 /// <summary>
 /// Draws the UI batches in order (sorting layer, sorting order, hierarchy) as textured quads
 /// through Raylib's batching, with scissor clipping for masks and the circle-hole shader for

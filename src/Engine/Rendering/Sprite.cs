@@ -8,13 +8,21 @@ namespace Engine;
 /// </summary>
 public sealed class Sprite
 {
-    private Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
+    /// <summary>A sprite of part of a texture; the rectangle is cut to the texture, a bad scale falls back to 100.</summary>
+    public Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string name = "")
     {
+        ArgumentNullException.ThrowIfNull(texture);
+        var x0 = Math.Clamp(rect.X, 0f, texture.Width);
+        var y0 = Math.Clamp(rect.Y, 0f, texture.Height);
+        var x1 = Math.Clamp(rect.XMax, x0, texture.Width);
+        var y1 = Math.Clamp(rect.YMax, y0, texture.Height);
+        if (!(pixelsPerUnit > 0f) || !float.IsFinite(pixelsPerUnit)) pixelsPerUnit = 100f;
         Texture = texture;
-        Rect = rect;
+        Rect = new Rect(x0, y0, x1 - x0, y1 - y0);
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
+        Name = name;
     }
 
     public string Name { get; set; } = "";
@@ -34,19 +42,25 @@ public sealed class Sprite
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
+    /// <summary>Lower-left texture coordinate of the rectangle.</summary>
+    public Vector2 UvMin => Uv.Min;
+
+    /// <summary>Upper-right texture coordinate of the rectangle.</summary>
+    public Vector2 UvMax => Uv.Max;
+
     /// <summary>Texture coordinates of the rectangle (min and max).</summary>
     public (Vector2 Min, Vector2 Max) Uv => (new Vector2(Rect.X / Texture.Width, Rect.Y / Texture.Height), new Vector2(Rect.XMax / Texture.Width, Rect.YMax / Texture.Height));
 
     /// <summary>A sprite of part of a texture; the rectangle is cut to the texture, a bad scale falls back to 100.</summary>
     public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+        => new(texture, rect, pivot, pixelsPerUnit, border, texture?.Name ?? "");
+
+    /// <summary>A sprite of the whole texture with a nine-slice border, pivot at the centre, named after the texture.</summary>
+    public static Sprite FromTexture(Texture texture, Vector4 border = default)
     {
-        ArgumentNullException.ThrowIfNull(texture);
-        var x0 = Math.Clamp(rect.X, 0f, texture.Width);
-        var y0 = Math.Clamp(rect.Y, 0f, texture.Height);
-        var x1 = Math.Clamp(rect.XMax, x0, texture.Width);
-        var y1 = Math.Clamp(rect.YMax, y0, texture.Height);
-        if (!(pixelsPerUnit > 0f) || !float.IsFinite(pixelsPerUnit)) pixelsPerUnit = 100f;
-        return new Sprite(texture, new Rect(x0, y0, x1 - x0, y1 - y0), pivot, pixelsPerUnit, border);
+        var s = Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f, border);
+        s.Name = texture.Name;
+        return s;
     }
 
     /// <summary>A sprite of the whole texture, pivot at the centre.</summary>

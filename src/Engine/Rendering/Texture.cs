@@ -20,17 +20,32 @@ public abstract class Texture
 
     public string Name { get; set; } = "";
 
-    public int Width { get; }
+    public int Width { get; private protected set; }
 
-    public int Height { get; }
+    public int Height { get; private protected set; }
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>Whether texture coordinates beyond the edge repeat the picture or clamp to its edge.</summary>
+    public Engine.Assets.TextureWrap Wrap { get; set; } = Engine.Assets.TextureWrap.Clamp;
+
+    /// <summary>Bilinear filtering when true (the default), nearest pixel otherwise.</summary>
+    public bool Smooth
+    {
+        get => FilterMode != FilterMode.Point;
+        set => FilterMode = value ? FilterMode.Bilinear : FilterMode.Point;
+    }
+
+    /// <summary>The window backend's GPU copy and the version it was made from; owned by the backend.</summary>
+    internal object? BackendHandle { get; set; }
+
+    internal int BackendVersion { get; set; } = -1;
 
     /// <summary>Changes whenever the pixels the graphics card should show change.</summary>
     public int Version { get; protected set; }
 
     /// <summary>Row-major pixels, bottom row first.</summary>
-    internal Color[] Pixels { get; }
+    internal Color[] Pixels { get; private protected set; }
 
     public Color GetPixel(int x, int y)
     {
@@ -59,5 +74,8 @@ public abstract class Texture
         return Color.FromVector4(System.Numerics.Vector4.Lerp(bottom, top, ty));
     }
 
-    protected void MarkChanged() => Version++;
+    /// <summary>Marks the pixels changed (after drawing into them) so the GPU copy is refreshed.</summary>
+    public void MarkChanged() => Version++;
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
 }

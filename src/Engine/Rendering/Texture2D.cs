@@ -36,4 +36,40 @@ public sealed class Texture2D : Texture
 
     /// <summary>Publishes the pixels set since the last call to drawing.</summary>
     public void Apply() => MarkChanged();
+
+    private static Texture2D? _white;
+
+    /// <summary>A shared 4×4 white texture: graphics without a sprite draw with it.</summary>
+    public static Texture2D White => _white ??= CreateWhite();
+
+    private static Texture2D CreateWhite()
+    {
+        var t = Filled(4, 4, Color.White);
+        t.Name = "white";
+        t.Smooth = false;
+        return t;
+    }
+
+    /// <summary>
+    /// Replaces size and pixels with a decoded picture (PNG, or JPEG/BMP through the backend's
+    /// decoder); false, with the texture left as it was, when the bytes are not a picture.
+    /// </summary>
+    public bool LoadImage(byte[]? data)
+    {
+        if (data is null || data.Length == 0) return false;
+        if (!ImageDecoding.TryDecode(data, out var w, out var h, out var pixels)) return false;
+        Width = w;
+        Height = h;
+        Pixels = pixels;
+        Apply();
+        return true;
+    }
+
+    /// <summary>A texture decoded from picture bytes; throws <see cref="InvalidDataException"/> when they are not one.</summary>
+    public static Texture2D FromPng(byte[] data, string name = "")
+    {
+        var t = new Texture2D(1, 1) { Name = name };
+        if (!t.LoadImage(data)) throw new InvalidDataException($"'{name}' is not a picture the engine can read");
+        return t;
+    }
 }

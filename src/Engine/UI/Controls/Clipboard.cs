@@ -5,12 +5,13 @@ public static class Clipboard
 {
     private static string _local = "";
 
-    /// <summary>Backend hooks; a null read (no window any more) falls back to the copy kept here.</summary>
+    /// <summary>Backend hooks; null keeps the clipboard inside the process.</summary>
     internal static Func<string?>? Read;
     internal static Action<string>? Write;
 
     public static string? Text
     {
+        // Without an open window the backend answers null: the in-process copy serves then.
         get => Read?.Invoke() ?? _local;
         set
         {
