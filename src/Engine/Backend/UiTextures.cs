@@ -13,17 +13,13 @@ internal static unsafe class UiTextures
     private static Texture2D _white;
     private static bool _hasWhite;
 
-    /// <summary>The GPU texture for drawing, and whether its rows are stored bottom-up (render targets).</summary>
+    /// <summary>
+    /// The GPU texture for drawing, and whether its rows are stored bottom-up. Every engine texture,
+    /// render textures included, keeps its pixels on the CPU (scratch masks are stamped there), so
+    /// all of them are uploaded from their pixels, top-down.
+    /// </summary>
     public static (uint Id, bool BottomUp) Get(Engine.Texture? texture)
-    {
-        switch (texture)
-        {
-            case null: return (White().Id, false);
-            case Engine.RenderTexture rt: return (RenderTarget(rt).Texture.Id, true);
-            case Engine.Texture2D t2: return (Upload(t2).Id, false);
-            default: return (White().Id, false);
-        }
-    }
+        => texture == null ? (White().Id, false) : (Upload(texture).Id, false);
 
     private static Texture2D White()
     {
@@ -35,18 +31,7 @@ internal static unsafe class UiTextures
         return _white;
     }
 
-    /// <summary>The render target behind a render texture (drawing code binds it with BeginTextureMode).</summary>
-    public static RenderTexture2D RenderTarget(Engine.RenderTexture rt)
-    {
-        if (rt.BackendHandle is RenderTexture2D target && Raylib.IsRenderTextureValid(target)) return target;
-        target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
-        Raylib.SetTextureFilter(target.Texture, rt.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        rt.BackendHandle = target;
-        rt.BackendVersion = rt.Version;
-        return target;
-    }
-
-    private static Texture2D Upload(Engine.Texture2D t)
+    private static Texture2D Upload(Engine.Texture t)
     {
         var existing = t.BackendHandle is Texture2D tex && Raylib.IsTextureValid(tex) ? tex : (Texture2D?)null;
         if (existing is { } e && t.BackendVersion == t.Version) return e;

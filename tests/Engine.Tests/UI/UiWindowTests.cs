@@ -98,6 +98,13 @@ public class UiWindowTests
         roundMask.ShowMaskGraphic = false;
         Box(round.Transform, "Square", Vector2.Zero, new(200, 200), new Color(255, 255, 0));
 
+        // A raw image showing a render texture stamped on the CPU (a scratch mask): white over its left half.
+        var target = new RenderTexture(16, 16);
+        target.Clear(new Color(255, 0, 0));
+        target.DrawQuad(new Rect(0, 0, 0.5f, 1), null, BlendMode.Opaque);
+        var raw = Rect(root, "Raw", new(350, -750), new(200, 100)).SceneObject.AddComponent<RawImage>();
+        raw.Texture = target;
+
         // Scroll view: a 400×300 viewport whose mask cuts the 600-wide cyan rows of its content.
         var view = Box(root, "Scroll", new(0, -500), new(400, 300), new Color(60, 60, 60));
         view.SceneObject.AddComponent<Mask>();
@@ -138,6 +145,8 @@ public class UiWindowTests
             AssertNear(new Color(255, 255, 0), At(-330 + 90, -230), "edge of the disc");
             AssertNear(Background, At(-330 - 90, -230 + 90), "corner of the square outside the round mask");
             AssertNear(new Color(200, 100, 0), At(250 + 130, -150 + 130), "mask outside its hole");
+            AssertNear(Color.White, At(300, -750), "stamped half of the render texture");
+            AssertNear(new Color(255, 0, 0), At(400, -750), "cleared half of the render texture");
             AssertNear(new Color(0, 255, 255), At(0, -425), "first row inside the viewport");
             AssertNear(Background, At(250, -425), "row cut off by the mask outside the viewport");
 
