@@ -52,12 +52,13 @@ public abstract class Graphic : Behaviour
     {
         var rt = RectTransform;
         var size = rt?.Size ?? Vector2.Zero;
-        var ps = DependsOnPixelScale ? pixelScale : 0f;
+        // Quantised, so float noise in a moving canvas's scale does not rebuild a text every frame.
+        var ps = DependsOnPixelScale ? MathF.Round(pixelScale * 256f) / 256f : 0f;
         if (!_meshDirty && size == _meshSize && ps.Equals(_meshPixelScale)) return _mesh;
         _mesh.Clear();
         MeshBuildCount++;
         var rect = rt?.Rect ?? default;
-        OnPopulateMesh(_mesh, rect, pixelScale);
+        OnPopulateMesh(_mesh, rect, DependsOnPixelScale ? ps : pixelScale);
         foreach (var c in SceneObject.Components)
             if (c is IMeshModifier m && c is Behaviour { Enabled: true }) m.ModifyMesh(_mesh, this);
         _meshDirty = false;
