@@ -73,6 +73,7 @@ internal sealed unsafe class UiRenderer : IDrawPass
     {
         if (_atlas == null)
         {
+            UiTextures.BeginContext();
             _atlas = new UiGlyphAtlas();
             _ui.GlyphSource = _atlas;
             UI.Clipboard.Read = static () => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() : null;
