@@ -114,7 +114,7 @@ internal sealed unsafe class UiRenderer : IDrawPass
                 var pixelScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
                 var mesh = g.GetMesh(pixelScale);
                 if (mesh.Quads.Count == 0) continue;
-                var hole = g.Material is { ShaderName: UI.UiMaterial.CircleHoleShader } mat ? mat : null;
+                var hole = g.Material is { Shader.Name: UI.Graphic.CircleHoleShader } mat ? mat : null;
                 if (hole != null)
                 {
                     var shape = _shapeClip;
@@ -249,7 +249,7 @@ internal sealed unsafe class UiRenderer : IDrawPass
         Rlgl.Vertex2f(x, screenH - y);
     }
 
-    private void BeginHole(UI.UiMaterial mat, Matrix4x4 m, float pixelScale)
+    private void BeginHole(Engine.Material mat, Matrix4x4 m, float pixelScale)
     {
         if (!_holeShaderLoaded)
         {

@@ -81,7 +81,7 @@ public class UiWindowTests
 
         // A tutorial mask with a round hole of radius 100 units in its middle.
         var mask = Box(root, "GuideMask", new(250, -150), new(300, 300), new Color(200, 100, 0));
-        mask.Material = new UiMaterial(UiMaterial.CircleHoleShader);
+        mask.Material = new Material(Shader.Find(Graphic.CircleHoleShader)!);
         mask.Material.SetVector("_Center", Vector4.Zero);
         mask.Material.SetFloat("_Slider", 100);
 

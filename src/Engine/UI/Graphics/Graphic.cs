@@ -16,8 +16,15 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether pointer events can hit this graphic.</summary>
     public bool RaycastTarget = true;
 
-    /// <summary>Optional drawing parameters (the hole of a guide mask and the like).</summary>
-    public UiMaterial? Material;
+    /// <summary>
+    /// Optional drawing parameters. With the shader "UI/CircleHole" the graphic stays transparent within
+    /// "_Slider" units (of its own rect) of the point "_Center" (x, y in its rect's local space): the
+    /// hole of a tutorial mask. Other shaders draw as usual.
+    /// </summary>
+    public Material? Material;
+
+    /// <summary>Name of the shader of a tutorial mask's round hole.</summary>
+    public const string CircleHoleShader = "UI/CircleHole";
 
     [NonCloned] private readonly UiMesh _mesh = new();
     [NonCloned] private bool _meshDirty = true;
