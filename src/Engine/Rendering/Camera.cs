@@ -9,8 +9,12 @@ namespace Engine;
 /// fractions of the camera's rectangle. Cameras draw in ascending <see cref="Depth"/> (background,
 /// world, UI), each into its viewport rectangle of the screen or into its <see cref="TargetTexture"/>.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, UI.ICanvasCamera
 {
+    // A UI canvas in camera mode stands in this camera's view and converts its points through it.
+    Vector3 UI.ICanvasCamera.Position => Transform.Position;
+    Quaternion UI.ICanvasCamera.Rotation => Transform.Rotation;
+
     public const string MainCameraTag = "MainCamera";
 
     private Rect _rect = new(0f, 0f, 1f, 1f);
