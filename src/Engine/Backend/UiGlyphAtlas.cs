@@ -3,6 +3,11 @@ using Raylib_cs;
 
 namespace Engine.Backend;
 
+// Raylib's own types of these names; ours are always written Engine.X in the backend.
+using Texture2D = Raylib_cs.Texture2D;
+using Shader = Raylib_cs.Shader;
+using RenderTexture = Raylib_cs.RenderTexture2D;
+
 /// <summary>
 /// Rasterises glyphs on demand (on the CPU, from the font file) into atlas pages, one set per face
 /// and pixel size; the pages are plain engine textures uploaded by <see cref="UiTextures"/>.
@@ -13,16 +18,16 @@ internal sealed unsafe class UiGlyphAtlas : UI.IGlyphSource
 
     private sealed class Page
     {
-        public readonly UI.Texture2D Texture = new(PageSize, PageSize) { Name = "glyphs" };
+        public readonly Engine.Texture2D Texture = new(PageSize, PageSize) { Name = "glyphs" };
         public int X = 1, Y = 1, RowHeight;
     }
 
-    private readonly record struct Entry(UI.Texture? Texture, Engine.Rect Uv, Engine.Rect Box);
+    private readonly record struct Entry(Engine.Texture? Texture, Engine.Rect Uv, Engine.Rect Box);
 
     private readonly Dictionary<(UI.FontFace, int, int), Entry> _glyphs = new();
     private readonly List<Page> _pages = new();
 
-    public bool TryGetGlyph(UI.FontFace face, int codepoint, int pixelSize, out UI.Texture texture, out Engine.Rect uv, out Engine.Rect box)
+    public bool TryGetGlyph(UI.FontFace face, int codepoint, int pixelSize, out Engine.Texture texture, out Engine.Rect uv, out Engine.Rect box)
     {
         if (!_glyphs.TryGetValue((face, codepoint, pixelSize), out var e))
         {
@@ -53,7 +58,7 @@ internal sealed unsafe class UiGlyphAtlas : UI.IGlyphSource
             if (g.Image.Data == null || w <= 0 || h <= 0) return default;
             var (page, x, y) = Allocate(w, h);
             var src = (byte*)g.Image.Data;
-            var pixels = page.Texture.RawPixels;
+            var pixels = page.Texture.Pixels;
             // Glyph bitmaps are grey, top row first; atlas rows run bottom-up.
             for (var row = 0; row < h; row++)
             {

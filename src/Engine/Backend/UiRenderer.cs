@@ -3,6 +3,11 @@ using Raylib_cs;
 
 namespace Engine.Backend;
 
+// Raylib's own types of these names; ours are always written Engine.X in the backend.
+using Texture2D = Raylib_cs.Texture2D;
+using Shader = Raylib_cs.Shader;
+using RenderTexture = Raylib_cs.RenderTexture2D;
+
 /// <summary>
 /// Draws the UI batches in order (sorting layer, sorting order, hierarchy) as textured quads
 /// through Raylib's batching, with scissor clipping for masks and the circle-hole shader for
@@ -53,9 +58,16 @@ internal sealed unsafe class UiRenderer : IDrawPass
         Rlgl.DisableBackfaceCulling(); // mirrored UI (negative scale) must still show
         var scissor = -2;
         var batches = _ui.Batches;
+        _drawers.Clear();
+        foreach (var d in _ui.SortedDrawers)
+            if (d.IsVisible) _drawers.Add(d);
+        _drawers.Sort(static (a, b) => a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer) : a.SortingOrder.CompareTo(b.SortingOrder));
+        var nextDrawer = 0;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            while (nextDrawer < _drawers.Count && Before(_drawers[nextDrawer], batch))
+                DrawExternal(_drawers[nextDrawer++], ref scissor);
             var w2s = batch.RootCanvas.WorldToScreen;
             var items = batch.Items;
             for (var i = 0; i < items.Count; i++)
@@ -81,6 +93,7 @@ internal sealed unsafe class UiRenderer : IDrawPass
                 if (hole != null) EndHole();
             }
         }
+        while (nextDrawer < _drawers.Count) DrawExternal(_drawers[nextDrawer++], ref scissor);
         if (scissor >= 0) Raylib.EndScissorMode();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -88,6 +101,23 @@ internal sealed unsafe class UiRenderer : IDrawPass
     }
 
     private static bool HasOwnColours(UI.Graphic g) => g is UI.Text;
+
+    private readonly List<UI.IUiSortedDrawer> _drawers = new();
+
+    private static bool Before(UI.IUiSortedDrawer d, UI.UiBatch b)
+        => d.SortingLayer != b.SortingLayer ? d.SortingLayer < b.SortingLayer : d.SortingOrder < b.SortingOrder;
+
+    private static void DrawExternal(UI.IUiSortedDrawer d, ref int scissor)
+    {
+        if (scissor >= 0) Raylib.EndScissorMode();
+        scissor = -1;
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        try { d.DrawInUi(); }
+        catch (Exception e) { Log.Exception(e); }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+    }
 
     private void SetScissor(int clip, int screenH)
     {

@@ -2,6 +2,11 @@ using Raylib_cs;
 
 namespace Engine.Backend;
 
+// Raylib's own types of these names; ours are always written Engine.X in the backend.
+using Texture2D = Raylib_cs.Texture2D;
+using Shader = Raylib_cs.Shader;
+using RenderTexture = Raylib_cs.RenderTexture2D;
+
 /// <summary>GPU copies of the engine's textures, uploaded on first use and again when their version moves.</summary>
 internal static unsafe class UiTextures
 {
@@ -9,13 +14,13 @@ internal static unsafe class UiTextures
     private static bool _hasWhite;
 
     /// <summary>The GPU texture for drawing, and whether its rows are stored bottom-up (render targets).</summary>
-    public static (uint Id, bool BottomUp) Get(UI.Texture? texture)
+    public static (uint Id, bool BottomUp) Get(Engine.Texture? texture)
     {
         switch (texture)
         {
             case null: return (White().Id, false);
-            case UI.RenderTexture rt: return (RenderTarget(rt).Texture.Id, true);
-            case UI.Texture2D t2: return (Upload(t2).Id, false);
+            case Engine.RenderTexture rt: return (RenderTarget(rt).Texture.Id, true);
+            case Engine.Texture2D t2: return (Upload(t2).Id, false);
             default: return (White().Id, false);
         }
     }
@@ -31,7 +36,7 @@ internal static unsafe class UiTextures
     }
 
     /// <summary>The render target behind a render texture (drawing code binds it with BeginTextureMode).</summary>
-    public static RenderTexture2D RenderTarget(UI.RenderTexture rt)
+    public static RenderTexture2D RenderTarget(Engine.RenderTexture rt)
     {
         if (rt.BackendHandle is RenderTexture2D target && Raylib.IsRenderTextureValid(target)) return target;
         target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
@@ -41,14 +46,14 @@ internal static unsafe class UiTextures
         return target;
     }
 
-    private static Texture2D Upload(UI.Texture2D t)
+    private static Texture2D Upload(Engine.Texture2D t)
     {
         var existing = t.BackendHandle is Texture2D tex && Raylib.IsTextureValid(tex) ? tex : (Texture2D?)null;
         if (existing is { } e && t.BackendVersion == t.Version) return e;
         var w = t.Width;
         var h = t.Height;
         var bytes = new byte[w * h * 4];
-        var px = t.RawPixels;
+        var px = t.Pixels;
         // Engine rows run bottom-up; the GPU copy is top-down like every loaded picture.
         for (var y = 0; y < h; y++)
         {

@@ -45,8 +45,11 @@ public static class Application
 
     public static string DataPath => AppContext.BaseDirectory;
 
-    /// <summary>Same as <see cref="PackagePath"/>: files shipped with the game.</summary>
-    public static string StreamingAssetsPath => PackagePath;
+    /// <summary>
+    /// The package's "assets" folder as a web-loader address ("jar:file://{package}!/assets"), the form
+    /// every packaged-file reader goes through, whether the package is a folder or a zip.
+    /// </summary>
+    public static string StreamingAssetsPath => "jar:file://" + PackagePath + "!/assets";
 
     /// <summary>Raised when something asked to open a URL (the desktop host logs or opens it).</summary>
     public static event Action<string>? UrlOpened;

@@ -5,7 +5,18 @@ public sealed class CloneContext
 {
     private readonly Dictionary<EngineObject, EngineObject> _map = new(ReferenceEqualityComparer.Instance);
 
+    private Dictionary<object, object>? _records;
+
     internal void Add(EngineObject original, EngineObject clone) => _map[original] = clone;
+
+    // Records already copied in this call, so shared or cyclic records keep their shape.
+    internal bool TryGetRecord(object original, out object clone)
+    {
+        clone = null!;
+        return _records != null && _records.TryGetValue(original, out clone!);
+    }
+
+    internal void AddRecord(object original, object clone) => (_records ??= new(ReferenceEqualityComparer.Instance))[original] = clone;
 
     /// <summary>The clone of an object or component inside the cloned tree, else the reference itself.</summary>
     public T? Remap<T>(T? original) where T : class

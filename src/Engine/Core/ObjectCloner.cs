@@ -99,9 +99,39 @@ internal static class ObjectCloner
                 foreach (var item in list) copy.Add(CloneValue(item, ctx));
                 return copy;
             }
+            case not null when IsRecord(value.GetType()): return CloneRecord(value, ctx);
             default: return value;
         }
     }
+
+    private static readonly ConcurrentDictionary<Type, bool> RecordTypes = new();
+    private static readonly Func<object, object> ShallowCopy = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
+
+    // Nested [Serializable] records of our own code (holder entries and the like) belong to their
+    // component: each clone gets its own copy, so changing one instance's entry leaves the template
+    // and the other instances alone. Library types and everything else stay shared references.
+    private static bool IsRecord(Type type) => RecordTypes.GetOrAdd(type, static t =>
+        t.IsClass && t.IsDefined(typeof(SerializableAttribute), false) && t.Assembly != typeof(object).Assembly
+        && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t));
+
+    private static object CloneRecord(object record, CloneContext ctx)
+    {
+        if (ctx.TryGetRecord(record, out var done)) return done;
+        var copy = ShallowCopy(record);
+        ctx.AddRecord(record, copy);
+        for (var t = record.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in RecordFields(t))
+                f.SetValue(copy, CloneValue(f.GetValue(record), ctx));
+        return copy;
+    }
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
+
+    private static FieldInfo[] RecordFields(Type t) => RecordFieldCache.GetOrAdd(t, static x =>
+        x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsDefined(typeof(NonClonedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray());
 
     /// <summary>Instance fields declared below the engine's base classes, minus [NonCloned] ones.</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>

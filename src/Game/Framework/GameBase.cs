@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 
 namespace Game.Framework;
 
@@ -16,6 +17,9 @@ public abstract class GameBase : Behaviour
 
     /// <summary>The current controller as a <typeparamref name="T"/>; null when there is none or it is another kind.</summary>
     public static T? Instance<T>() where T : GameBase => instance as T;
+
+    /// <summary>A new, empty tween sequence; on real time when <paramref name="isRealTime"/> is set, so it plays while game time is stopped.</summary>
+    public virtual Sequence CreateSequence(bool isRealTime = true) => Tweens.Sequence().SetUpdate(isRealTime);
 
     protected override void Awake()
     {

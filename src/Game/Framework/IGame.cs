@@ -27,7 +27,7 @@ public abstract class IGame
     public abstract int Times { get; set; }
 
     /// <summary>Adds <paramref name="times"/> games (negative values lower the count).</summary>
-    public void AddPlayGameTimes(int times) => Times += times;
+    public virtual void AddPlayGameTimes(int times) => Times += times;
 
     /// <summary>Forgets the counter (tests start without one).</summary>
     internal static void ClearInstance() => _instance = null;

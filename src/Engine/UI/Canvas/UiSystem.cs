@@ -38,6 +38,18 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Glyph rasteriser of the window backend; null when headless (texts then lay out but build no quads).</summary>
     public IGlyphSource? GlyphSource { get; set; }
 
+    private readonly List<IUiSortedDrawer> _drawers = new();
+
+    /// <summary>Drawers placed among the canvases by their sorting layer and order.</summary>
+    public IReadOnlyList<IUiSortedDrawer> SortedDrawers => _drawers;
+
+    public void AddSortedDrawer(IUiSortedDrawer drawer)
+    {
+        if (!_drawers.Contains(drawer)) _drawers.Add(drawer);
+    }
+
+    public void RemoveSortedDrawer(IUiSortedDrawer drawer) => _drawers.Remove(drawer);
+
     internal void Register(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);

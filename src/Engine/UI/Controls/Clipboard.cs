@@ -11,11 +11,12 @@ public static class Clipboard
 
     public static string? Text
     {
-        get => Read != null ? Read() : _local;
+        // Without an open window the backend answers null: the in-process copy serves then.
+        get => Read?.Invoke() ?? _local;
         set
         {
-            value ??= "";
-            if (Write != null) Write(value); else _local = value;
+            _local = value ?? "";
+            Write?.Invoke(_local);
         }
     }
 }

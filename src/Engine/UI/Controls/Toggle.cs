@@ -63,6 +63,9 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    // The check mark may be assigned after the toggle was added; show the state before the first frame is drawn.
+    protected internal override void Start() => ShowGraphic();
+
     protected internal override void OnDisable()
     {
         base.OnDisable();

@@ -160,12 +160,15 @@ public sealed class EventSystem : IFrameSystem
     {
         if (ReferenceEquals(p.PointerEnter, target) && (target == null || target.IsAlive)) return;
         var common = CommonAncestor(p.PointerEnter, target);
-        for (var i = 0; i < p.Hovered.Count; i++)
+        // Innermost first: from the old object up to the common ancestor, then anything else left (destroyed objects).
+        for (var t = p.PointerEnter?.Transform; t != null && !ReferenceEquals(t.SceneObject, common); t = t.Parent)
+            if (p.Hovered.Remove(t.SceneObject)) ExecuteEvents.Execute(t.SceneObject, p, ExecuteEvents.PointerExit);
+        for (var i = p.Hovered.Count - 1; i >= 0; i--)
         {
             var h = p.Hovered[i];
-            if (common != null && IsSelfOrAncestor(h.Transform, common.Transform)) continue;
+            if (common != null && h.IsAlive && IsSelfOrAncestor(h.Transform, common.Transform)) continue;
+            p.Hovered.RemoveAt(i);
             ExecuteEvents.Execute(h, p, ExecuteEvents.PointerExit);
-            p.Hovered.RemoveAt(i--);
         }
         var enters = new List<SceneObject>();
         for (var t = target?.Transform; t != null && !ReferenceEquals(t.SceneObject, common); t = t.Parent) enters.Add(t.SceneObject);

@@ -33,6 +33,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Drawn colour: the graphic's colour times the transition tint.</summary>
     public Color DrawColor => TintColor == Color.White ? _color : _color * TintColor;
 
+    /// <summary>Meshes built so far in the process (a still screen builds none; the draw benchmark checks).</summary>
+    public static long MeshBuildCount { get; private set; }
+
     /// <summary>Rebuild the mesh before it is next drawn.</summary>
     public void SetVerticesDirty() => _meshDirty = true;
 
@@ -52,6 +55,7 @@ public abstract class Graphic : Behaviour
         var ps = DependsOnPixelScale ? pixelScale : 0f;
         if (!_meshDirty && size == _meshSize && ps.Equals(_meshPixelScale)) return _mesh;
         _mesh.Clear();
+        MeshBuildCount++;
         var rect = rt?.Rect ?? default;
         OnPopulateMesh(_mesh, rect, pixelScale);
         foreach (var c in SceneObject.Components)

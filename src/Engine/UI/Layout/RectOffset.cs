@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
-/// <summary>Padding inside a layout group, in canvas units.</summary>
-public sealed class RectOffset
+/// <summary>Padding inside a layout group, in canvas units. A value, so clones keep their own.</summary>
+public struct RectOffset
 {
     public RectOffset() { }
 

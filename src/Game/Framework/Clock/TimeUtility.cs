@@ -103,9 +103,10 @@ public static class TimeUtility
     /// </summary>
     public static bool IsContinuousClick()
     {
-        var span = DeviceClock.Now - clickDt;
+        // Measured on the UTC clock: the local one jumps back an hour when summer time ends.
+        var span = DeviceClock.UtcNow - clickDt;
         Log.Info("timespan.TotalSeconds = " + span.TotalSeconds.ToString(CultureInfo.InvariantCulture));
-        clickDt = DeviceClock.Now;
+        clickDt = DeviceClock.UtcNow;
         if (span.TotalSeconds < 1)
         {
             Log.Info("连续点击");

@@ -8,7 +8,7 @@ namespace Game.Framework;
 /// components) are parked inactive under <see cref="parent"/> when it is set. Handing out does not
 /// reactivate or re-parent anything; the caller does.
 /// </summary>
-public class ObjectPool<T> where T : class, new()
+public class ObjectPool<T> where T : class
 {
     private readonly List<T> mUsed = new();
     private readonly Queue<T> mUnused = new();
@@ -33,7 +33,7 @@ public class ObjectPool<T> where T : class, new()
             item = mUnused.Dequeue();
             mFree.Remove(item);
         }
-        else if (isAutoNew) item = new T();
+        else if (isAutoNew) item = Create();
         else return null;
         mUsed.Add(item);
         return item;
@@ -65,6 +65,11 @@ public class ObjectPool<T> where T : class, new()
     {
         if (!mFree.Contains(item)) Free(item);
     }
+
+    // A scene object's default constructor takes an optional name, which the generic constraint
+    // cannot express; every other type needs a public constructor without arguments.
+    private static T Create() =>
+        typeof(T) == typeof(SceneObject) ? (T)(object)new SceneObject() : Activator.CreateInstance<T>();
 
     private void Free(T item)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game.Framework;
@@ -10,15 +11,15 @@ namespace Game.Framework;
 /// </summary>
 public sealed class TimeEvent
 {
+    private float mNextTriggerTime;
+    private TimeEventType mTimeEventType;
+    private bool mHasEventCallback;
     private bool mPause;
     private float mStartTime;
     private float mEndTime;
     private float mCallTime;
     private readonly bool mUseEndTime = true;
-    private float mNextTriggerTime;
     private float mUpdateIntervalTime = 1f;
-    private bool mHasEventCallback;
-    private TimeEventType mTimeEventType;
     private float mLastUpdateCallbackTime;
     private Action<TimeEvent>? mOnCompleteCallback;
     private Action<TimeEvent>? mOnUpdateCallback;
@@ -71,14 +72,27 @@ public sealed class TimeEvent
     }
 
     /// <summary>One execution step; true when the event has ended (it is then reset).</summary>
-    public bool Execute()
+    public bool Execute() => ExecuteAt(currentTime);
+
+    /// <summary>
+    /// Whether the execution step at these clock readings would only find the event not yet due.
+    /// The timer's pass reads both clocks once (they do not move within a frame) and skips such
+    /// events without a call, since most events are not due on a given frame.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool IsWaiting(float gameNow, float realNow) =>
+        mHasEventCallback && mNextTriggerTime > (mTimeEventType == TimeEventType.Time ? gameNow : realNow);
+
+    internal bool ExecuteAt(float gameNow, float realNow) =>
+        ExecuteAt(mTimeEventType == TimeEventType.Time ? gameNow : realNow);
+
+    private bool ExecuteAt(float now)
     {
         if (!mHasEventCallback)
         {
             Reset();
             return true;
         }
-        var now = currentTime;
         if (mNextTriggerTime > now) return false;
         try
         {

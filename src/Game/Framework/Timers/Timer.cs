@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace Game.Framework;
@@ -103,13 +104,28 @@ public sealed class Timer : Behaviour
     {
         var used = mTimeMonitors.usingObjects;
         if (used.Count == 0) return;
+        var clock = World.Current.Time;
+        var gameNow = (float)clock.TimeSinceStart;
+        var realNow = (float)clock.RealtimeSinceStartup;
+        var events = CollectionsMarshal.AsSpan(used);
         var write = 0;
-        for (var read = 0; read < used.Count; read++)
+        for (var read = 0; read < events.Length; read++)
         {
-            var ev = used[read];
-            if (ev.Execute()) mTimeMonitors.ReturnUnlisted(ev);
-            else used[write++] = ev;
+            var ev = events[read];
+            if (!ev.IsWaiting(gameNow, realNow))
+            {
+                var ended = ev.ExecuteAt(gameNow, realNow);
+                // Callbacks may have subscribed events: the list grew and may have moved.
+                events = CollectionsMarshal.AsSpan(used);
+                if (ended)
+                {
+                    mTimeMonitors.ReturnUnlisted(ev);
+                    continue;
+                }
+            }
+            if (write != read) events[write] = ev;
+            write++;
         }
-        used.RemoveRange(write, used.Count - write);
+        if (write < used.Count) used.RemoveRange(write, used.Count - write);
     }
 }

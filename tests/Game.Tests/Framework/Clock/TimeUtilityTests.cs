@@ -165,4 +165,16 @@ public class TimeUtilityTests
             Assert.True(TimeUtility.IsContinuousClick());
         }
     }
+
+    [Fact]
+    public void TapsAcrossTheEndOfSummerTimeAreMeasuredOnTheRealClock()
+    {
+        using var logs = new LogCapture();
+        // 00:59:59 UTC on 25 October is 02:59:59 summer time; a second and a half later the local clock reads 02:00:00.5.
+        using var clock = new FakeDeviceClock(new DateTime(2026, 10, 25, 0, 59, 59, DateTimeKind.Utc), Central);
+        TimeUtility.ResetContinuousClick();
+        TimeUtility.IsContinuousClick();
+        clock.Advance(1.5);
+        Assert.False(TimeUtility.IsContinuousClick());
+    }
 }

@@ -198,4 +198,59 @@ public class TimerEventTests
         host.RunSeconds(0.2);
         Assert.True(completed);
     }
+
+    [Fact]
+    public void EventsEndingTogetherLeaveTheOthersInOrderAndEachRunsOncePerFrame()
+    {
+        using var host = new HeadlessHost();
+        var runs = new Dictionary<string, List<int>>();
+        TimeEvent Counting(string name, float seconds, float interval) =>
+            TimerShortcuts.StartIntervalTimer(seconds, interval, _ => Run(name), _ =>
+            {
+                Run(name + " done");
+                if (name == "b") TimerShortcuts.StartIntervalTimer(5f, 0.01f, _ => Run("late"), null);
+            });
+        void Run(string name)
+        {
+            if (!runs.TryGetValue(name, out var frames)) runs[name] = frames = new();
+            frames.Add(Engine.Time.FrameCount);
+        }
+
+        var a = Counting("a", 5f, 0.01f);
+        var b = Counting("b", 0.5f, 0.01f);
+        var c = Counting("c", 5f, 0.01f);
+        var d = Counting("d", 0.5f, 0.01f);
+        var e = Counting("e", 5f, 0.01f);
+        host.RunSeconds(1);
+
+        var inUse = Timer.instance.eventsInUse;
+        Assert.Equal(4, inUse.Count);
+        Assert.Equal([a, c, e], inUse.Take(3));
+        Assert.Equal(inUse.Count, inUse.Distinct().Count());
+        foreach (var name in new[] { "a", "c", "e", "late" })
+            Assert.Equal(runs[name].Count, runs[name].Distinct().Count()); // never twice in one frame
+        Assert.Equal(runs["a"].Count, runs["c"].Count);
+        Assert.Single(runs["b done"]);
+        Assert.Equal(runs["b done"], runs["d done"]);
+        Assert.Equal(runs["b done"][0], runs["late"][0]);
+        Assert.DoesNotContain(b, inUse.Take(3));
+        Assert.DoesNotContain(d, inUse);
+    }
+
+    [Fact]
+    public void AnEventKilledByAnEarlierCallbackLeavesInTheSamePass()
+    {
+        using var host = new HeadlessHost();
+        var victimId = 0;
+        var killed = false;
+        TimerShortcuts.StartTimer(0.2f, _ => Timer.instance.Kill(victimId));
+        var victim = TimerShortcuts.StartTimer(5f, _ => Assert.Fail("killed")).OnKill(_ => killed = true);
+        victimId = victim.id;
+
+        host.RunSeconds(0.3);
+
+        Assert.True(killed);
+        Assert.Equal(0, victim.id);
+        Assert.Empty(Timer.instance.eventsInUse);
+    }
 }

@@ -1,0 +1,8 @@
+namespace Engine.Assets;
+
+public enum AudioCodec
+{
+    Wav,
+    Ogg,
+    Mp3,
+}

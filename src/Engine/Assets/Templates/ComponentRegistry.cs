@@ -1,0 +1,75 @@
+using System.Reflection;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The component types templates may create, by name. The engine's own types are registered on
+/// first use; the game registers its assembly at start-up, tests register small fixtures. Lookups
+/// never load a type by an arbitrary name from a bundle, only from this table.
+/// </summary>
+public static class ComponentRegistry
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Type, string> ByType = new();
+    private static readonly HashSet<Assembly> Scanned = new();
+
+    static ComponentRegistry() => RegisterAssembly(typeof(ComponentRegistry).Assembly);
+
+    /// <summary>Registers every <see cref="BundleTypeAttribute"/> type of the assembly (once per assembly).</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        lock (Gate)
+        {
+            if (!Scanned.Add(assembly)) return;
+        }
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+        foreach (var t in types.OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            var attr = t.GetCustomAttribute<BundleTypeAttribute>(inherit: false);
+            if (attr != null) Register(t, attr.Name);
+        }
+    }
+
+    /// <summary>
+    /// Registers a component type under a name (default: its attribute's name, else the class name).
+    /// The same name for a different type is a programming error and throws.
+    /// </summary>
+    public static void Register(Type type, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.IsGenericTypeDefinition || typeof(Transform).IsAssignableFrom(type))
+            throw new ArgumentException($"{type.FullName} cannot be created by templates");
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+            throw new ArgumentException($"{type.FullName} needs a parameterless constructor to be created by templates");
+        name ??= type.GetCustomAttribute<BundleTypeAttribute>(inherit: false)?.Name ?? type.Name;
+        lock (Gate)
+        {
+            if (ByName.TryGetValue(name, out var existing))
+            {
+                if (existing == type) return;
+                throw new InvalidOperationException($"Template type name '{name}' is taken by {existing.FullName}; cannot register {type.FullName}");
+            }
+            ByName[name] = type;
+            ByType.TryAdd(type, name);
+        }
+    }
+
+    public static bool TryGet(string name, out Type type)
+    {
+        lock (Gate) return ByName.TryGetValue(name, out type!);
+    }
+
+    /// <summary>The registered name of a type, or null when templates cannot create it.</summary>
+    public static string? NameOf(Type type)
+    {
+        lock (Gate) return ByType.GetValueOrDefault(type);
+    }
+
+    public static IReadOnlyList<string> Names
+    {
+        get { lock (Gate) return ByName.Keys.Order(StringComparer.Ordinal).ToList(); }
+    }
+}

@@ -1,0 +1,50 @@
+using Engine.Assets;
+
+namespace Engine.Tests.Assets;
+
+[BundleType("TestImage")]
+public sealed class TestImage : Behaviour
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public bool raycastTarget = true;
+}
+
+public enum TestMode
+{
+    Off,
+    Slow,
+    Fast,
+}
+
+[Serializable]
+public sealed class TestEntry
+{
+    public string key = "";
+    public Sprite? value;
+}
+
+[BundleType("TestDialog")]
+public sealed class TestDialog : Behaviour
+{
+    public TestImage? btnOk;
+    public SceneObject? view;
+    public Transform? title;
+    public List<TestEntry> entries = new();
+    public TestMode mode;
+    public int[] counts = [];
+    public float Speed { get; set; }
+    public int awakeCount;
+
+    protected internal override void Awake() => awakeCount++;
+}
+
+/// <summary>A component the templates may not name: it is never registered.</summary>
+public sealed class UnregisteredComponent : Behaviour
+{
+}
+
+internal static class TestRegistry
+{
+    public static void Ensure() => ComponentRegistry.RegisterAssembly(typeof(TestImage).Assembly);
+}
