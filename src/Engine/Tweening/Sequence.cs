@@ -44,6 +44,7 @@ public sealed class Sequence : Tween
         }
         if (tween.Loops < 0) tween.Loops = 1;
         tween.Parent = this;
+        Removals++;
         tween.Pause();
         atTime = Math.Max(0f, atTime);
         Place(new Item(atTime, tween, null));
