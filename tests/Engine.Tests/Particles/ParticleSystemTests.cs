@@ -212,4 +212,25 @@ public class ParticleSystemTests
         Assert.Equal(14, canvas.SortingOrder);
         Assert.Contains(UiSystem.Of(World.Current).Batches, b => b.SortingOrder == 14 && b.Items.Any(i => i.Graphic == renderer));
     }
+
+    [Fact]
+    public void The_world_renderer_faces_each_particle_to_the_camera()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var p = Emitter("Cup");
+        p.Shape = ParticleShape.Point;
+        p.StartSize = 2f;
+        p.Bursts.Add(new ParticleBurst(0f, 3));
+        var renderer = p.SceneObject.AddComponent<ParticleWorldRenderer>();
+        p.Transform.Position = new Vector3(0, 5, 0);
+        p.SceneObject.SetActive(true);
+        host.Step();
+
+        var quads = new List<ParticleQuad>();
+        renderer.BuildQuads(Vector3.UnitX, Vector3.UnitY, quads);
+        Assert.Equal(3, quads.Count);
+        var q = quads[0];
+        Assert.Equal(new Vector3(-1, 4, 0), q.P0);
+        Assert.Equal(new Vector3(1, 6, 0), q.P2);
+    }
 }
