@@ -233,4 +233,31 @@ public class ParticleSystemTests
         Assert.Equal(new Vector3(-1, 4, 0), q.P0);
         Assert.Equal(new Vector3(1, 6, 0), q.P2);
     }
+
+    [Fact]
+    public void A_template_effect_stays_inert_and_each_clone_plays_on_its_own()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var template = SceneObject.CreatePrototype("pop", rectTransform: true);
+        var p = template.AddComponent<ParticleSystem>();
+        p.RandomSeed = 3;
+        p.Looping = false;
+        p.RateOverTime = 0f;
+        p.StartLifetime = 1f;
+        p.Bursts.Add(new ParticleBurst(0f, 8));
+        template.AddComponent<ParticleRenderer>().SortingOrder = 5;
+
+        var a = EngineObject.Instantiate(template).GetComponent<ParticleSystem>()!;
+        host.RunSeconds(0.5);
+        var b = EngineObject.Instantiate(template).GetComponent<ParticleSystem>()!;
+        host.Step();
+
+        Assert.Equal(0, p.ParticleCount);
+        Assert.Equal(8, a.ParticleCount);
+        Assert.Equal(8, b.ParticleCount);
+        Assert.True(a.Time > b.Time);
+        Assert.Equal(5, b.SceneObject.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Single(b.Bursts);
+        Assert.NotSame(p.Bursts, b.Bursts);
+    }
 }
