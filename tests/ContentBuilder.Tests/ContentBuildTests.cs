@@ -48,7 +48,7 @@ public sealed class ContentBuildTests
         Assert.Equal((128f, 96f), (sprite.Rect.Width, sprite.Rect.Height)); // drawn at scale 2
         Assert.Equal(new Vector4(16, 12, 16, 12), sprite.Border);
         Assert.Equal("ID,Name\n1,现金\n", panel.table!.Text);
-        Assert.Equal(ContentTree.Wav, panel.clips[0].value!.EncodedBytes);
+        Assert.Equal(ContentTree.Wav, panel.clips[0].value!.EncodedData);
         Assert.True(panel.itemTemplate!.IsPrototype);
         Assert.Same(sprite, panel.itemTemplate.GetComponent<BuildTestImage>()!.sprite);
         Assert.Equal((Color.Red, 3), (clone.GetComponent<BuildTestImage>()!.color, panel.count));

@@ -14,7 +14,7 @@ public sealed class BuildTestImage : Behaviour
 public sealed class BuildTestEntry
 {
     public string key = "";
-    public AudioClip? value;
+    public Engine.Audio.AudioClip? value;
 }
 
 [BundleType("BuildTestPanel")]

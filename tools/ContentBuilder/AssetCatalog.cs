@@ -14,9 +14,9 @@ public sealed class AssetCatalog
     public static Type TypeOfKind(string kind) => kind switch
     {
         BundleAssetKind.Template => typeof(SceneObject),
-        BundleAssetKind.Texture => typeof(Texture2D),
+        BundleAssetKind.Texture => typeof(Engine.Texture2D),
         BundleAssetKind.Sprite => typeof(Sprite),
-        BundleAssetKind.Audio => typeof(AudioClip),
+        BundleAssetKind.Audio => typeof(Engine.Audio.AudioClip),
         BundleAssetKind.Text => typeof(TextAsset),
         BundleAssetKind.Material => typeof(Material),
         BundleAssetKind.Font => typeof(FontAsset),

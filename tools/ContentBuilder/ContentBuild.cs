@@ -101,7 +101,7 @@ public sealed class ContentBuild(BuildOptions options)
         {
             switch (a.Kind)
             {
-                case BundleAssetKind.Texture: w.AddTexture(a.Name, a.Data, a.Sprite?.Filter ?? TextureFilter.Bilinear); break;
+                case BundleAssetKind.Texture: w.AddTexture(a.Name, a.Data, a.Sprite?.Filter ?? FilterMode.Bilinear); break;
                 case BundleAssetKind.Sprite:
                     var s = a.Sprite!;
                     var tex = Texture2D.FromPng(b.Assets.First(x => x.Name == a.TextureName).Data);

@@ -125,7 +125,7 @@ public sealed class PackageScanner(string contentDir, bool hashNames, AssetCatal
             var type = AssetCatalog.TypeOfKind(kind);
             catalog.Add(key, new CatalogEntry(shared.FullName, assetName, kind, type, rel));
             if (kind == BundleAssetKind.Sprite)
-                catalog.Add(key + ".png", new CatalogEntry(shared.FullName, assetName + ".png", BundleAssetKind.Texture, typeof(Texture2D), rel));
+                catalog.Add(key + ".png", new CatalogEntry(shared.FullName, assetName + ".png", BundleAssetKind.Texture, typeof(Engine.Texture2D), rel));
         }
         foreach (var name in settings.Keys.Where(n => !used.Contains(n)).Order(StringComparer.Ordinal))
             errors.Add(Relative(Path.Combine(dir, "sprites.json")), name, "no sprite file has this name");
@@ -160,7 +160,7 @@ public sealed class PackageScanner(string contentDir, bool hashNames, AssetCatal
 
     private static (int W, int H) PngSize(byte[] png)
     {
-        var t = Texture2D.FromPng(png);
+        var t = Engine.Texture2D.FromPng(png);
         return (t.Width, t.Height);
     }
 

@@ -9,9 +9,9 @@ namespace ContentBuilder;
 /// "pivot": [x, y], "ppu": 100, "scale": 1, "filter": "bilinear"|"point"}}. Borders are in pixels of
 /// the rasterised image (after scaling).
 /// </summary>
-public sealed record SpriteSettings(Vector4 Border, Vector2 Pivot, float PixelsPerUnit, float Scale, TextureFilter Filter)
+public sealed record SpriteSettings(Vector4 Border, Vector2 Pivot, float PixelsPerUnit, float Scale, Engine.FilterMode Filter)
 {
-    public static readonly SpriteSettings Default = new(Vector4.Zero, new Vector2(0.5f, 0.5f), 100f, 1f, TextureFilter.Bilinear);
+    public static readonly SpriteSettings Default = new(Vector4.Zero, new Vector2(0.5f, 0.5f), 100f, 1f, Engine.FilterMode.Bilinear);
 
     private static readonly HashSet<string> Keys = ["border", "pivot", "ppu", "scale", "filter"];
 
@@ -46,8 +46,8 @@ public sealed record SpriteSettings(Vector4 Border, Vector2 Pivot, float PixelsP
             var scale = Number(s, "scale", 1f, file, name, errors);
             var filter = s["filter"]?.GetValue<string>() switch
             {
-                null or "bilinear" => TextureFilter.Bilinear,
-                "point" => TextureFilter.Point,
+                null or "bilinear" => Engine.FilterMode.Bilinear,
+                "point" => Engine.FilterMode.Point,
                 var other => Bad(file, $"{name}.filter", $"'{other}' is not point or bilinear", errors),
             };
             if (ppu <= 0 || scale <= 0) errors.Add(file, name, "ppu and scale must be positive");
@@ -56,10 +56,10 @@ public sealed record SpriteSettings(Vector4 Border, Vector2 Pivot, float PixelsP
         return result;
     }
 
-    private static TextureFilter Bad(string file, string where, string message, ContentErrors errors)
+    private static Engine.FilterMode Bad(string file, string where, string message, ContentErrors errors)
     {
         errors.Add(file, where, message);
-        return TextureFilter.Bilinear;
+        return Engine.FilterMode.Bilinear;
     }
 
     private static float Number(JsonObject s, string key, float fallback, string file, string name, ContentErrors errors)

@@ -152,14 +152,14 @@ public sealed class TemplateCompiler(AssetCatalog catalog, ContentErrors errors)
         if (value is null) return null;
         type = Nullable.GetUnderlyingType(type) ?? type;
         var text = value is JsonValue jv && jv.TryGetValue<string>(out var s) ? s : null;
-        if (text != null && text.StartsWith('@') && (typeof(Asset).IsAssignableFrom(type) || type == typeof(SceneObject) || type == typeof(object)))
+        if (text != null && text.StartsWith('@') && (Asset.IsAssetType(type) || type == typeof(SceneObject) || type == typeof(object)))
             return AssetRef(text, type, at, refs);
         if (typeof(EngineObject).IsAssignableFrom(type))
         {
             if (text is null) { errors.Add(_file, at, "expected a path inside the template (\"View/BtnOk\" or \"View/BtnOk:Button\")"); return null; }
             return PathRef(text, type, at);
         }
-        if (typeof(Asset).IsAssignableFrom(type))
+        if (Asset.IsAssetType(type))
         {
             errors.Add(_file, at, "expected an asset key such as \"@Public/Sprites/dialog_bg\"");
             return null;

@@ -16,4 +16,18 @@ public abstract class Asset
     }
 
     public override string ToString() => $"{Name} ({GetType().Name})";
+
+    /// <summary>
+    /// Whether values of <paramref name="type"/> are shared assets (referenced by name from templates,
+    /// kept by reference when instantiating): the asset kinds of this folder and the engine's
+    /// textures, sprites, materials, meshes, sounds and fonts.
+    /// </summary>
+    public static bool IsAssetType(Type type)
+        => typeof(Asset).IsAssignableFrom(type)
+           || typeof(Texture).IsAssignableFrom(type)
+           || type == typeof(Sprite)
+           || type == typeof(Material)
+           || type == typeof(Mesh)
+           || type == typeof(Engine.Audio.AudioClip)
+           || type == typeof(Engine.UI.Font);
 }

@@ -63,7 +63,7 @@ public abstract class Behaviour : Component
             Log.Warning($"No routine named '{methodName}' on {GetType().Name}");
             return null;
         }
-        return StartRoutine(enumerator);
+        return World.Current.Routines.Start(this, enumerator, methodName);
     }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();

@@ -44,6 +44,22 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool StartQueued;
     internal bool EnableNotified;
-    internal readonly bool[] StageActive = new bool[4];
-    internal readonly bool[] StageListed = new bool[4];
+    // Index of this component's entry in each update stage's list, -1 when not listed.
+    internal StageSlots Slots = StageSlots.None;
+}
+
+[System.Runtime.CompilerServices.InlineArray(4)]
+internal struct StageSlots
+{
+    private int _first;
+
+    public static StageSlots None
+    {
+        get
+        {
+            var s = new StageSlots();
+            for (var i = 0; i < 4; i++) s[i] = -1;
+            return s;
+        }
+    }
 }

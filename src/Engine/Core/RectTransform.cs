@@ -39,11 +39,18 @@ public class RectTransform : Transform
     /// <summary>Raised when this rect's size or placement changes (layout and graphics listen).</summary>
     public event Action<RectTransform>? RectChanged;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Relayout(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Relayout(); } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; Relayout(); } }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Relayout(); } }
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Relayout(); } }
+    // Setters that change nothing do nothing: layout code writes every frame and must not cascade.
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin == value) return; _anchorMin = value; Relayout(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax == value) return; _anchorMax = value; Relayout(); } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot == value) return; _pivot = value; Relayout(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition == value) return; _anchoredPosition = value; Relayout(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; Relayout(); } }
+
+    /// <summary>Counts every change of this rect's size or placement (caches compare it).</summary>
+    public int RectVersion { get; private set; }
+
+    /// <summary>The size of <see cref="Rect"/>.</summary>
+    public Vector2 Size => ComputeSize();
 
     /// <summary>Lower-left corner offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -87,6 +94,7 @@ public class RectTransform : Transform
     /// </summary>
     public void SetRootRect(Rect? rect)
     {
+        if (_rootRect == rect) return;
         _rootRect = rect;
         Relayout();
     }
@@ -160,13 +168,31 @@ public class RectTransform : Transform
         var lp = base.LocalPosition;
         base.LocalPosition = new Vector3(anchorRef + _anchoredPosition, lp.Z);
         NotifyRectChanged();
+        // Children are placed relative to this rect's size and pivot only; a move alone leaves them be.
+        var size = ComputeSize();
+        if (size == _laidOutSize && _pivot == _laidOutPivot && !_childrenStale) return;
+        _laidOutSize = size;
+        _laidOutPivot = _pivot;
+        _childrenStale = false;
         for (var i = 0; i < ChildCount; i++)
             if (GetChild(i) is RectTransform child) child.Relayout();
     }
 
-    private void NotifyRectChanged() => RectChanged?.Invoke(this);
+    private Vector2 _laidOutSize = new(float.NaN);
+    private Vector2 _laidOutPivot;
+    private bool _childrenStale = true;
 
-    protected override void OnParentChanged() => Relayout();
+    private void NotifyRectChanged()
+    {
+        RectVersion++;
+        RectChanged?.Invoke(this);
+    }
+
+    protected override void OnParentChanged()
+    {
+        _childrenStale = true;
+        Relayout();
+    }
 
     internal override void CopyPoseFrom(Transform other)
     {
@@ -180,6 +206,7 @@ public class RectTransform : Transform
             _sizeDelta = o._sizeDelta;
             _rootRect = o._rootRect;
         }
+        _childrenStale = true;
         Relayout();
     }
 }

@@ -1,20 +1,32 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
-/// Per-stage lists of the started, enabled behaviours that override that stage's method.
-/// Disabling only flags an entry; flagged entries are swept at the end of the frame, so adding
-/// and removing during an update is safe and the steady state allocates nothing.
+/// Per-stage lists of the started, enabled behaviours that override that stage's method. Each entry
+/// holds a delegate bound to the behaviour's override (resolved once, when it is listed) and an
+/// active flag, so the per-frame loop walks one compact array. Disabling or destroying only clears
+/// the flag; cleared entries are swept at the end of the frame, so adding and removing during an
+/// update is safe and the steady state allocates nothing.
 /// </summary>
 internal sealed class UpdateDispatch
 {
-    private readonly StageList _fixed = new(), _update = new(), _late = new(), _after = new();
+    private readonly StageList[] _stages;
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly World _world;
 
-    public UpdateDispatch(World world) => _world = world;
-
-    public int PendingStartCount => _pendingStart.Count;
+    public UpdateDispatch(World world)
+    {
+        _world = world;
+        _stages =
+        [
+            new StageList(0, static b => b.FixedUpdate),
+            new StageList(1, static b => b.Update),
+            new StageList(2, static b => b.LateUpdate),
+            new StageList(3, static b => b.OnAfterUpdates),
+        ];
+    }
 
     public void OnEnabled(Behaviour b)
     {
@@ -32,13 +44,20 @@ internal sealed class UpdateDispatch
 
     public void OnDisabled(Behaviour b) => List(b, false);
 
+    /// <summary>Stops dispatching to a destroyed component at once; the sweep drops its entries.</summary>
+    public void Withdraw(Component c)
+    {
+        if (c is not Behaviour b) return;
+        foreach (var s in _stages) s.Set(b, false);
+    }
+
     private void List(Behaviour b, bool on)
     {
         var hooks = HookTable.Of(b.GetType());
-        if ((hooks & Hooks.FixedUpdate) != 0) _fixed.Set(b, 0, on);
-        if ((hooks & Hooks.Update) != 0) _update.Set(b, 1, on);
-        if ((hooks & Hooks.LateUpdate) != 0) _late.Set(b, 2, on);
-        if ((hooks & Hooks.AfterUpdates) != 0) _after.Set(b, 3, on);
+        if ((hooks & Hooks.FixedUpdate) != 0) _stages[0].Set(b, on);
+        if ((hooks & Hooks.Update) != 0) _stages[1].Set(b, on);
+        if ((hooks & Hooks.LateUpdate) != 0) _stages[2].Set(b, on);
+        if ((hooks & Hooks.AfterUpdates) != 0) _stages[3].Set(b, on);
     }
 
     /// <summary>Runs Start for every behaviour that became enabled since the last call, in that order.</summary>
@@ -58,95 +77,102 @@ internal sealed class UpdateDispatch
                 if (!b.IsAlive) continue;
                 var routine = _world.SafeGet(b, static x => x.OnStartRoutine());
                 if (routine != null && b.IsActiveAndEnabled) b.StartRoutine(routine);
-                if (b.EnableNotified) List(b, true);
+                if (b.EnableNotified && b.IsAlive) List(b, true);
             }
         }
     }
 
-    public void RunFixedUpdate() => Run(_fixed, 0);
-    public void RunUpdate() => Run(_update, 1);
-    public void RunLateUpdate() => Run(_late, 2);
-    public void RunAfterUpdates() => Run(_after, 3);
+    public void RunFixedUpdate() => _stages[0].Run();
+    public void RunUpdate() => _stages[1].Run();
+    public void RunLateUpdate() => _stages[2].Run();
+    public void RunAfterUpdates() => _stages[3].Run();
 
-    private void Run(StageList list, int stage)
-    {
-        var items = list.Items;
-        var count = items.Count;
-        var i = 0;
-        while (i < count)
-        {
-            try
-            {
-                for (; i < count; i++)
-                {
-                    var b = items[i];
-                    if (!b.StageActive[stage] || b.DestroyRequested) continue;
-                    switch (stage)
-                    {
-                        case 0: b.FixedUpdate(); break;
-                        case 1: b.Update(); break;
-                        case 2: b.LateUpdate(); break;
-                        default: b.OnAfterUpdates(); break;
-                    }
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                i++;
-            }
-        }
-    }
-
-    /// <summary>Drops flagged entries; called at the end of the frame.</summary>
+    /// <summary>Drops cleared entries; called at the end of the frame.</summary>
     public void Sweep()
     {
-        _fixed.Sweep(0);
-        _update.Sweep(1);
-        _late.Sweep(2);
-        _after.Sweep(3);
+        foreach (var s in _stages) s.Sweep();
     }
 
-    private sealed class StageList
+    private struct Entry
     {
-        public readonly List<Behaviour> Items = new();
-        private bool _dirty;
+        public Behaviour Behaviour;
+        public Action Call;
+        public bool Active;
+    }
 
-        public void Set(Behaviour b, int stage, bool on)
+    private sealed class StageList(int stage, Func<Behaviour, Action> bind)
+    {
+        private readonly List<Entry> _entries = new();
+        private bool _dirty;
+        private int _cursor;
+
+        public void Set(Behaviour b, bool on)
         {
-            b.StageActive[stage] = on;
-            if (on)
+            var slot = b.Slots[stage];
+            if (slot >= 0)
             {
-                if (!b.StageListed[stage])
-                {
-                    b.StageListed[stage] = true;
-                    Items.Add(b);
-                }
+                var span = CollectionsMarshal.AsSpan(_entries);
+                if (span[slot].Active == on) return;
+                span[slot].Active = on;
+                if (!on) _dirty = true;
+                return;
             }
-            else _dirty = true;
+            if (!on) return;
+            b.Slots[stage] = _entries.Count;
+            _entries.Add(new Entry { Behaviour = b, Call = bind(b), Active = true });
         }
 
-        public void Sweep(int stage)
+        // The loop sits outside any try block so its locals stay in registers; after a throwing
+        // behaviour the dispatch logs and resumes with the next one.
+        public void Run()
+        {
+            var count = _entries.Count;
+            var start = 0;
+            while (start < count)
+            {
+                try
+                {
+                    RunFrom(start, count);
+                    return;
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                    start = _cursor + 1;
+                }
+            }
+        }
+
+        private void RunFrom(int start, int count)
+        {
+            // Entries added meanwhile (a behaviour re-enabled during this stage) wait for the next frame.
+            var span = CollectionsMarshal.AsSpan(_entries)[..count];
+            for (var i = start; i < span.Length; i++)
+            {
+                if (!span[i].Active) continue;
+                _cursor = i;
+                span[i].Call();
+            }
+        }
+
+        public void Sweep()
         {
             if (!_dirty) return;
             _dirty = false;
-            Items.RemoveAll(b =>
+            var span = CollectionsMarshal.AsSpan(_entries);
+            var kept = 0;
+            for (var i = 0; i < span.Length; i++)
             {
-                if (b.StageActive[stage] && !b.DestroyRequested) return false;
-                b.StageListed[stage] = false;
-                b.StageActive[stage] = false;
-                return true;
-            });
+                var e = span[i];
+                if (!e.Active || e.Behaviour.DestroyRequested)
+                {
+                    e.Behaviour.Slots[stage] = -1;
+                    continue;
+                }
+                e.Behaviour.Slots[stage] = kept;
+                span[kept++] = e;
+            }
+            _entries.RemoveRange(kept, _entries.Count - kept);
         }
-
-        public void MarkDirty() => _dirty = true;
-    }
-
-    public void MarkAllDirty()
-    {
-        _fixed.MarkDirty();
-        _update.MarkDirty();
-        _late.MarkDirty();
-        _after.MarkDirty();
     }
 }

@@ -171,13 +171,19 @@ public sealed class World : IDisposable
             foreach (var o in so.Walk(includeInactive: true).ToList())
             {
                 o.DestroyRequested = true;
-                foreach (var c in o.ComponentList) c.DestroyRequested = true;
+                foreach (var c in o.ComponentList) Withdraw(c);
             }
             so.DestroyRequested = true;
-            foreach (var c in so.ComponentList) c.DestroyRequested = true;
+            foreach (var c in so.ComponentList) Withdraw(c);
         }
+        else if (obj is Component comp) Withdraw(comp);
         else obj.DestroyRequested = true;
-        Dispatch.MarkAllDirty();
+    }
+
+    private void Withdraw(Component c)
+    {
+        c.DestroyRequested = true;
+        Dispatch.Withdraw(c);
     }
 
     private void ProcessDelayedDestroys()
@@ -287,14 +293,33 @@ public sealed class World : IDisposable
         return list;
     }
 
-    /// <summary>Destroys every object of every scene at once (host shutdown).</summary>
+    /// <summary>
+    /// Destroys every object of every scene at once (host shutdown). The teardown runs with this
+    /// world current, so disposing a world that is not the current one leaves the current one alone.
+    /// </summary>
     public void Dispose()
     {
-        foreach (var scene in SceneManager.LoadedScenesWithPersistent().ToList())
-            foreach (var root in scene.Roots.ToList())
-                EngineObject.Destroy(root);
-        FlushDestroys();
-        if (ReferenceEquals(_current, this)) _current = null;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            foreach (var scene in SceneManager.LoadedScenesWithPersistent().ToList())
+                foreach (var root in scene.Roots.ToList())
+                    EngineObject.Destroy(root);
+            FlushDestroys();
+            // Services may hold native memory (the physics world does); they go with their world.
+            foreach (var service in _services.Values.Distinct().OfType<IDisposable>().ToList())
+            {
+                try { service.Dispose(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+            _services.Clear();
+            _systems.Clear();
+        }
+        finally
+        {
+            _current = ReferenceEquals(previous, this) ? null : previous;
+        }
     }
 
     internal IEnumerable<SceneObject> AllRoots()

@@ -28,7 +28,8 @@ public static class Log
 
     public static void Error(object? message) => Write(LogType.Error, message?.ToString() ?? "null", null);
 
-    public static void Exception(Exception e) => Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "");
+    /// <summary>Logs an exception with its own stack, or the logging caller's when it was never thrown.</summary>
+    public static void Exception(Exception e) => Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace);
 
     private static void Write(LogType type, string text, string? stack)
     {

@@ -41,6 +41,7 @@ public sealed class WindowHost : GameHost
             return 1;
         }
         _open = true;
+        Audio.AudioSystem.Of(World).TryUseDevice();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -102,6 +103,7 @@ public sealed class WindowHost : GameHost
         base.Dispose();
         if (_open)
         {
+            World.FindService<Audio.AudioSystem>()?.Shutdown();
             Raylib.CloseWindow();
             _open = false;
         }

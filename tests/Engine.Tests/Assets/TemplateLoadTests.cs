@@ -63,9 +63,9 @@ public sealed class TemplateLoadTests
         var clone = SceneObject.Instantiate(main);
         var sprite = clone.GetComponent<TestImage>()!.sprite!;
         Assert.Equal(new Vector4(2, 1, 2, 1), sprite.Border);
-        Assert.Equal(8 * 4 * 4, sprite.Texture.Pixels.Length); // the PNG bytes outlive the archive
+        Assert.Equal((8, 4), (sprite.Texture.Width, sprite.Texture.Height)); // the pixels outlive the archive
         // Bottom row first: the PNG's last row (y = 3 from the top) is the first row of pixels.
-        Assert.Equal(180, sprite.Texture.Pixels[1]);
+        Assert.Equal(180, sprite.Texture.GetPixel(0, 0).G);
     }
 
     [Fact]

@@ -15,7 +15,8 @@ internal static class BundleAssetLoader
             BundleAssetKind.Template => LoadTemplate(bundle, info),
             BundleAssetKind.Texture => LoadTexture(bundle, info, s),
             BundleAssetKind.Sprite => LoadSprite(resolver, info, s),
-            BundleAssetKind.Audio => new AudioClip(Payload(bundle, info), ParseCodec(Str(s, "codec") ?? "wav"), Bool(s, "stream")),
+            BundleAssetKind.Audio => Engine.Audio.AudioClip.FromBytes(ShortName(info.Name), Payload(bundle, info))
+                                     ?? throw new InvalidDataException("the sound is not a WAV or OGG file"),
             BundleAssetKind.Text => new TextAsset(Payload(bundle, info)),
             BundleAssetKind.Material => LoadMaterial(resolver, info, s),
             BundleAssetKind.Font => new FontAsset(Payload(bundle, info)),
@@ -23,7 +24,13 @@ internal static class BundleAssetLoader
             BundleAssetKind.Manifest => BundleManifest.FromJson(Payload(bundle, info)),
             _ => Unknown(bundle, info),
         };
-        if (asset is Asset a) a.Name = ShortName(info.Name);
+        switch (asset)
+        {
+            case Asset a: a.Name = ShortName(info.Name); break;
+            case Texture t: t.Name = ShortName(info.Name); break;
+            case Sprite sp: sp.Name = ShortName(info.Name); break;
+            case Material m: m.Name = ShortName(info.Name); break;
+        }
         return asset;
     }
 
@@ -48,10 +55,9 @@ internal static class BundleAssetLoader
 
     private static Texture2D LoadTexture(BundleFile bundle, BundleAssetInfo info, JsonElement s)
     {
-        var tex = Texture2D.FromPng(Payload(bundle, info));
-        tex.Filter = Str(s, "filter") == "point" ? TextureFilter.Point : TextureFilter.Bilinear;
+        var tex = Texture2D.FromPng(Payload(bundle, info), ShortName(info.Name));
+        tex.FilterMode = Str(s, "filter") == "point" ? FilterMode.Point : FilterMode.Bilinear;
         tex.Wrap = Str(s, "wrap") == "repeat" ? TextureWrap.Repeat : TextureWrap.Clamp;
-        tex.Mipmaps = Bool(s, "mipmaps");
         return tex;
     }
 
@@ -64,15 +70,17 @@ internal static class BundleAssetLoader
         var pivot = Floats(s, "pivot", 2) ?? [0.5f, 0.5f];
         var border = Floats(s, "border", 4) ?? [0, 0, 0, 0];
         var ppu = s.TryGetProperty("ppu", out var p) && p.ValueKind == JsonValueKind.Number ? p.GetSingle() : 100f;
-        return new Sprite(texture, new Rect(rect[0], rect[1], rect[2], rect[3]), new Vector2(pivot[0], pivot[1]), ppu,
-            new Vector4(border[0], border[1], border[2], border[3]));
+        var r = new Rect(rect[0], rect[1], rect[2], rect[3]);
+        if (r.Width <= 0 || r.Height <= 0 || r.X < 0 || r.Y < 0 || r.XMax > texture.Width || r.YMax > texture.Height)
+            throw new InvalidDataException($"sprite rect {r} lies outside the {texture.Width}x{texture.Height} texture");
+        return Sprite.Create(texture, r, new Vector2(pivot[0], pivot[1]), ppu, new Vector4(border[0], border[1], border[2], border[3]));
     }
 
     private static Material LoadMaterial(IAssetResolver resolver, BundleAssetInfo info, JsonElement s)
     {
         var shader = Str(s, "shader");
         if (string.IsNullOrEmpty(shader)) throw new InvalidDataException("a material needs a shader");
-        var m = new Material(shader);
+        var m = new Material(Shader.Find(shader) ?? throw new InvalidDataException($"unknown shader '{shader}'"));
         if (s.TryGetProperty("color", out var c))
         {
             if (c.ValueKind == JsonValueKind.String && Color.TryParseHex(c.GetString(), out var hex)) m.Color = hex;
@@ -81,10 +89,10 @@ internal static class BundleAssetLoader
         }
         if (s.TryGetProperty("textures", out var texs) && texs.ValueKind == JsonValueKind.Object)
             foreach (var t in texs.EnumerateObject())
-                m.Textures[t.Name] = t.Value.ValueKind == JsonValueKind.Null ? null : resolver.Resolve(ReadRef(t.Value), $"material '{info.Name}'.{t.Name}") as Texture2D;
+                m.SetTexture(t.Name, t.Value.ValueKind == JsonValueKind.Null ? null : resolver.Resolve(ReadRef(t.Value), $"material '{info.Name}'.{t.Name}") as Texture);
         if (s.TryGetProperty("floats", out var floats) && floats.ValueKind == JsonValueKind.Object)
             foreach (var f in floats.EnumerateObject())
-                m.Floats[f.Name] = f.Value.ValueKind == JsonValueKind.Number ? f.Value.GetSingle() : throw new InvalidDataException($"material float '{f.Name}' is not a number");
+                m.SetFloat(f.Name, f.Value.ValueKind == JsonValueKind.Number ? f.Value.GetSingle() : throw new InvalidDataException($"material float '{f.Name}' is not a number"));
         return m;
     }
 
@@ -95,14 +103,6 @@ internal static class BundleAssetLoader
         var dep = e.TryGetProperty("dep", out var d) && d.TryGetInt32(out var x) ? x : -1;
         return new AssetRef(dep, n.GetString()!);
     }
-
-    private static AudioCodec ParseCodec(string codec) => codec switch
-    {
-        "wav" => AudioCodec.Wav,
-        "ogg" => AudioCodec.Ogg,
-        "mp3" => AudioCodec.Mp3,
-        _ => throw new InvalidDataException($"unknown audio codec '{codec}'"),
-    };
 
     private static byte[] Payload(BundleFile bundle, BundleAssetInfo info)
         => bundle.ReadEntry(info.Entry ?? throw new InvalidDataException($"a {info.Kind} needs an entry"));

@@ -35,10 +35,10 @@ public sealed class BundleWriter
 
     public void AddTemplate(string name, byte[] json) => AddPayload(name, BundleAssetKind.Template, ".json", json, compress: true, null);
 
-    public void AddTexture(string name, byte[] png, TextureFilter filter = TextureFilter.Bilinear, TextureWrap wrap = TextureWrap.Clamp, bool mipmaps = false)
+    public void AddTexture(string name, byte[] png, FilterMode filter = FilterMode.Bilinear, TextureWrap wrap = TextureWrap.Clamp, bool mipmaps = false)
         => AddPayload(name, BundleAssetKind.Texture, ".png", png, compress: false, w =>
         {
-            w.WriteString("filter", filter == TextureFilter.Point ? "point" : "bilinear");
+            w.WriteString("filter", filter == FilterMode.Point ? "point" : "bilinear");
             w.WriteString("wrap", wrap == TextureWrap.Repeat ? "repeat" : "clamp");
             if (mipmaps) w.WriteBoolean("mipmaps", true);
         });

@@ -47,7 +47,7 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         if (type.IsArray) return ReadList(e, type.GetElementType()!, where, depth, asArray: true, type);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(e, type.GetGenericArguments()[0], where, depth, asArray: false, type);
         if (typeof(EngineObject).IsAssignableFrom(type)) return Fail(type, where, "expected {\"$ref\": id}");
-        if (typeof(Asset).IsAssignableFrom(type)) return Fail(type, where, "expected {\"$asset\": {\"dep\": d, \"name\": n}}");
+        if (Asset.IsAssetType(type)) return Fail(type, where, "expected {\"$asset\": {\"dep\": d, \"name\": n}}");
         if (IsRecord(type)) return ReadRecord(e, type, where, depth);
         return Fail(type, where, type.IsClass && !type.IsDefined(typeof(SerializableAttribute), false) && type.Assembly != typeof(object).Assembly
             ? $"{Describe(type)} must be marked [Serializable] to be a nested record"
@@ -56,7 +56,7 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
 
     public static bool IsRecord(Type type)
         => !type.IsPrimitive && !type.IsEnum && !type.IsAbstract && !type.IsInterface && !type.IsArray && !type.IsGenericTypeDefinition
-           && type.Assembly != typeof(object).Assembly && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Asset).IsAssignableFrom(type)
+           && type.Assembly != typeof(object).Assembly && !typeof(EngineObject).IsAssignableFrom(type) && !Asset.IsAssetType(type)
            && !typeof(Delegate).IsAssignableFrom(type) && !typeof(IEnumerable).IsAssignableFrom(type)
            && (type.IsValueType || (type.IsDefined(typeof(SerializableAttribute), false)
                && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null));
@@ -137,7 +137,7 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         var dep = -1;
         if (asset.TryGetProperty("dep"u8, out var depEl) && !(depEl.ValueKind == JsonValueKind.Number && depEl.TryGetInt32(out dep)))
             return Fail(type, where, "an asset reference's dep must be a whole number");
-        if (!typeof(Asset).IsAssignableFrom(type) && type != typeof(SceneObject) && type != typeof(object))
+        if (!Asset.IsAssetType(type) && type != typeof(SceneObject) && type != typeof(object))
             return Fail(type, where, $"a {Describe(type)} cannot hold an asset");
         var reference = new AssetRef(dep, nameEl.GetString()!);
         if (!_resolved.TryGetValue(reference, out var value)) _resolved[reference] = value = assets.Resolve(reference, where.ToString());

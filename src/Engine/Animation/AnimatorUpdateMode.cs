@@ -1,0 +1,10 @@
+namespace Engine.Animation;
+
+/// <summary>Which clock an animator follows.</summary>
+public enum AnimatorUpdateMode
+{
+    /// <summary>Game time: stands still while the time scale is 0.</summary>
+    Normal,
+    /// <summary>Real time: plays on under pausing panels.</summary>
+    UnscaledTime,
+}

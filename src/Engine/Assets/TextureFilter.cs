@@ -1,7 +1,0 @@
-namespace Engine.Assets;
-
-public enum TextureFilter
-{
-    Point,
-    Bilinear,
-}

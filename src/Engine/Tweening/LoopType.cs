@@ -1,0 +1,12 @@
+namespace Engine.Tweening;
+
+/// <summary>What a tween does at the end of each loop but the last.</summary>
+public enum LoopType
+{
+    /// <summary>Jump back to the start value and play again.</summary>
+    Restart,
+    /// <summary>Play backwards to the start, then forwards again.</summary>
+    Yoyo,
+    /// <summary>Carry on from the end value by the same change each loop (endless spins).</summary>
+    Incremental,
+}

@@ -1,0 +1,131 @@
+using System.Runtime.InteropServices;
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>
+/// The application's single frame timer. It lends pooled <see cref="TimeEvent"/>s and executes the
+/// ones in use every frame, and it keeps the offset between the device clock and the game
+/// server's clock, taken at login, for the server-corrected time that daily resets and
+/// count-downs read.
+/// </summary>
+public sealed class Timer : Behaviour
+{
+    private static Timer? _instance;
+    private readonly ObjectPool<TimeEvent> mTimeMonitors = new();
+    private int mEventId;
+
+    /// <summary>The timer; created on first use on its own scene object, which survives scene loads so the server offset does too.</summary>
+    public static Timer instance
+    {
+        get
+        {
+            if (EngineObject.Exists(_instance)) return _instance!;
+            var go = new SceneObject("Timer");
+            SceneObject.DontDestroyOnLoad(go);
+            return go.AddComponent<Timer>();
+        }
+    }
+
+    /// <summary>Device clock minus server clock in whole seconds, from the last login; 0 before it.</summary>
+    public long serverTimeDiff { get; set; }
+
+    /// <summary>The server's clock in Unix seconds: the device clock corrected by the measured lead.</summary>
+    public long serverTime => TimeUtility.nowToTimestamp - serverTimeDiff;
+
+    /// <summary>The server's clock in Unix milliseconds, whole seconds only.</summary>
+    public long serverTimeMs => serverTime * 1000;
+
+    /// <summary>The server's clock as a local date-time.</summary>
+    public DateTime serverDate => TimeUtility.SecToDateTime(serverTime);
+
+    /// <summary>The events in use (for inspection; the pass below owns the order).</summary>
+    internal IReadOnlyList<TimeEvent> eventsInUse => mTimeMonitors.usingObjects;
+
+    internal int idleEvents => mTimeMonitors.unusedCount;
+
+    protected override void Awake() => _instance = this;
+
+    /// <summary>
+    /// Lends an event that runs <paramref name="callTimeFromNow"/> seconds from now, or until that
+    /// Unix time when <paramref name="useTimestamp"/> is set. It does nothing until started.
+    /// </summary>
+    public TimeEvent Subscribe(double callTimeFromNow, bool useTimestamp, TimeEventType timeEventType, object? msgObj)
+    {
+        // Server-time events count toward a server time stamp: the device reads ahead of the server by the offset.
+        var offset = timeEventType == TimeEventType.RealServerTime ? (float)serverTimeDiff : 0f;
+        var t = Math.Max(callTimeFromNow, 0d);
+        if (useTimestamp) t -= TimeUtility.nowToTimestamp;
+        var ev = mTimeMonitors.Spawn(true)!;
+        mEventId++;
+        return ev.Init((float)(offset + t), mEventId, timeEventType, msgObj);
+    }
+
+    public TimeEvent Subscribe(double callTimeFromNow, bool useTimestamp, TimeEventType timeEventType) =>
+        Subscribe(callTimeFromNow, useTimestamp, timeEventType, null);
+
+    /// <summary>Kills every other event in use that shares a callback with <paramref name="timeEvent"/>.</summary>
+    public TimeEvent SingleSet(TimeEvent timeEvent)
+    {
+        var used = mTimeMonitors.usingObjects;
+        for (var i = 0; i < used.Count; i++)
+        {
+            var other = used[i];
+            if (!ReferenceEquals(other, timeEvent) && other.CallbackEqual(timeEvent)) other.Kill();
+        }
+        return timeEvent;
+    }
+
+    /// <summary>Kills the first event in use with this id; nothing when there is none.</summary>
+    public void Kill(int id)
+    {
+        var used = mTimeMonitors.usingObjects;
+        for (var i = 0; i < used.Count; i++)
+        {
+            if (used[i].id != id) continue;
+            used[i].Kill();
+            return;
+        }
+    }
+
+    /// <summary>Takes the offset from a login answer's server time stamp (milliseconds), truncated to whole seconds.</summary>
+    public void SetServerTime(long serverTimeMs) =>
+        serverTimeDiff = (TimeUtility.nowToTimestampMS - serverTimeMs) / 1000;
+
+    protected override void Update() => ExecuteEvents();
+
+    /// <summary>
+    /// Executes every event in use, in list order, and gives the ended ones back to the pool.
+    /// Events subscribed by a callback are appended and run in the same pass. The list is compacted
+    /// in one sweep (survivors slide down behind the read position), so a pass costs the same
+    /// whether one event or thousands end in it.
+    /// </summary>
+    internal void ExecuteEvents()
+    {
+        var used = mTimeMonitors.usingObjects;
+        if (used.Count == 0) return;
+        var clock = World.Current.Time;
+        var gameNow = (float)clock.TimeSinceStart;
+        var realNow = (float)clock.RealtimeSinceStartup;
+        var events = CollectionsMarshal.AsSpan(used);
+        var write = 0;
+        for (var read = 0; read < events.Length; read++)
+        {
+            var ev = events[read];
+            if (!ev.IsWaiting(gameNow, realNow))
+            {
+                var ended = ev.ExecuteAt(gameNow, realNow);
+                // Callbacks may have subscribed events: the list grew and may have moved.
+                events = CollectionsMarshal.AsSpan(used);
+                if (ended)
+                {
+                    mTimeMonitors.ReturnUnlisted(ev);
+                    continue;
+                }
+            }
+            if (write != read) events[write] = ev;
+            write++;
+        }
+        if (write < used.Count) used.RemoveRange(write, used.Count - write);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Window;
+
+public class AppWindowTests
+{
+    private static (int Code, string Output) RunApp(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "App.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("App did not exit");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void ThirtyFramesWriteANonEmptyScreenshot()
+    {
+        if (!WindowEnvironment.Available()) return;
+        var shot = Path.Combine(Path.GetTempPath(), $"app-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (code, output) = RunApp("--frames", "30", "--screenshot", shot);
+            Assert.True(code == 0, output);
+            var bytes = File.ReadAllBytes(shot);
+            Assert.True(bytes.Length > 100);
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+        }
+        finally { File.Delete(shot); }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0, "Usage")]
+    [InlineData(new[] { "--bogus" }, 2, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames", "x" }, 2, "--frames needs a whole number")]
+    [InlineData(new[] { "--screenshot" }, 2, "--screenshot needs a file name")]
+    public void OptionsAreCheckedBeforeAnyWindowOpens(string[] args, int expectedCode, string expectedText)
+    {
+        var (code, output) = RunApp(args);
+        Assert.Equal(expectedCode, code);
+        Assert.Contains(expectedText, output);
+    }
+}
