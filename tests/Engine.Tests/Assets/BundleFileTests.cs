@@ -20,6 +20,9 @@ public sealed class BundleFileTests
 
     private static byte[] Index(string json) => Encoding.UTF8.GetBytes(json);
 
+    // A valid WAV header with no samples: 22.05 kHz mono 16-bit.
+    private static readonly byte[] Wav = [.. "RIFF"u8, 36, 0, 0, 0, .. "WAVEfmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 0x22, 0x56, 0, 0, 0x44, 0xAC, 0, 0, 2, 0, 16, 0, .. "data"u8, 0, 0, 0, 0];
+
     public static TheoryData<string, byte[], string> Unreadable => new()
     {
         { "not a zip", "PK-not-really"u8.ToArray(), "not a bundle archive" },
@@ -49,21 +52,25 @@ public sealed class BundleFileTests
         using var log = new LogCapture();
         var w = new BundleWriter("kinds-" + Guid.NewGuid().ToString("N") + ".ab", 4);
         w.AddText("t/table", [0xD6, 0xD0]); // GB2312 bytes stay as they are
-        w.AddAudio("t/click", [1, 2, 3], AudioCodec.Ogg, stream: true);
+        w.AddAudio("t/click", Wav, AudioCodec.Wav);
+        w.AddAudio("t/noise", [1, 2, 3], AudioCodec.Ogg);
         w.AddFont("t/font", [9]);
         w.AddTexture("t/bad.png", [1, 2, 3]);
         w.AddMaterial("t/mat", "Unlit/Color", Color.Red, new Dictionary<string, AssetRef> { ["_MainTex"] = new(-1, "t/none") }, new Dictionary<string, float> { ["_Gloss"] = 0.5f });
         var bundle = BundleFile.Read(w.ToBytes());
 
-        Assert.Equal(["t/table", "t/click", "t/font", "t/bad.png", "t/mat"], bundle.GetAllAssetNames());
+        Assert.Equal(["t/table", "t/click", "t/noise", "t/font", "t/bad.png", "t/mat"], bundle.GetAllAssetNames());
         Assert.Equal(new byte[] { 0xD6, 0xD0 }, bundle.LoadAsset<TextAsset>("t/table")!.Bytes);
-        var clip = bundle.LoadAsset<AudioClip>("T/CLICK")!;
-        Assert.Equal((AudioCodec.Ogg, true, "click"), (clip.Codec, clip.Stream, clip.Name));
+        var clip = bundle.LoadAsset<Engine.Audio.AudioClip>("T/CLICK")!;
+        Assert.Equal((Engine.Audio.AudioFormat.Wav, "click"), (clip.Format, clip.Name));
+        Assert.Equal(Wav, clip.EncodedData);
         Assert.Null(bundle.LoadAsset<Sprite>("t/click")); // wrong type asked for
         Assert.Null(bundle.LoadAsset("t/bad.png"));
-        Assert.Contains(log.Errors, e => e.Contains("'t/bad.png' cannot be loaded") && e.Contains("Not a PNG"));
+        Assert.Null(bundle.LoadAsset("t/noise"));
+        Assert.Contains(log.Errors, e => e.Contains("'t/bad.png' cannot be loaded"));
+        Assert.Contains(log.Errors, e => e.Contains("'t/noise' cannot be loaded"));
         var mat = bundle.LoadAsset<Material>("t/mat")!;
-        Assert.Equal(("Unlit/Color", Color.Red, 0.5f), (mat.Shader, mat.Color, mat.Floats["_Gloss"]));
+        Assert.Equal(("Unlit/Color", Color.Red, 0.5f), (mat.Shader.Name, mat.Color, mat.GetFloat("_Gloss")));
         Assert.Null(mat.MainTexture);
         Assert.Same(bundle.LoadMainAsset(), bundle.LoadAsset("t/table"));
         bundle.Unload(false);

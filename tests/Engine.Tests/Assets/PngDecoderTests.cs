@@ -19,10 +19,8 @@ public sealed class PngDecoderTests
     {
         var tex = Texture2D.FromPng(png);
         Assert.Equal((5, 3), (tex.Width, tex.Height));
-        Assert.False(tex.IsDecoded);
-        var px = tex.Pixels;
-        // Pixel (x = 2, top row y = 0) is the last row in memory.
-        var i = (2 * 5 + 2) * 4;
+        // Pixel (x = 2) of the PNG's top row is the texture's last row (y = 2, bottom row first).
+        byte[] Rgba(Color c) => [c.R, c.G, c.B, c.A];
         var expected = kind switch
         {
             "rgb" => new byte[] { 80, 0, 7, 255 },
@@ -30,8 +28,8 @@ public sealed class PngDecoderTests
             "palette" => [10, 20, 30, 255],
             _ => [80, 0, 7, 253],
         };
-        Assert.Equal(expected, px[i..(i + 4)]);
-        Assert.Equal(kind is "palette" ? new byte[] { 10, 20, 30, 255 } : kind is "rgb" ? [80, 160, 7, 255] : kind is "grey alpha" ? [80, 80, 80, 253] : [80, 160, 7, 253], px[(2 * 4)..(2 * 4 + 4)]);
+        Assert.Equal(expected, Rgba(tex.GetPixel(2, 2)));
+        Assert.Equal(kind is "palette" ? new byte[] { 10, 20, 30, 255 } : kind is "rgb" ? [80, 160, 7, 255] : kind is "grey alpha" ? [80, 80, 80, 253] : [80, 160, 7, 253], Rgba(tex.GetPixel(2, 0)));
     }
 
     [Theory]
@@ -44,11 +42,10 @@ public sealed class PngDecoderTests
     }
 
     [Fact]
-    public void Truncated_image_data_is_refused_when_decoded()
+    public void Truncated_image_data_is_refused()
     {
         var png = TestPng.Rgba(64, 64, (x, y) => ((byte)x, (byte)y, (byte)(x ^ y), 255));
         var cut = png[..(png.Length / 2)].Concat(new byte[] { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0, 0, 0, 0 }).ToArray();
-        var tex = Texture2D.FromPng(cut);
-        Assert.ThrowsAny<Exception>(() => tex.Pixels);
+        Assert.Throws<InvalidDataException>(() => Texture2D.FromPng(cut));
     }
 }
