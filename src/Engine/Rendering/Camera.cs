@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine;
 
@@ -9,12 +10,8 @@ namespace Engine;
 /// fractions of the camera's rectangle. Cameras draw in ascending <see cref="Depth"/> (background,
 /// world, UI), each into its viewport rectangle of the screen or into its <see cref="TargetTexture"/>.
 /// </summary>
-public sealed class Camera : Behaviour, UI.ICanvasCamera
+public sealed class Camera : Behaviour, ICanvasCamera
 {
-    // A UI canvas in camera mode stands in this camera's view and converts its points through it.
-    Vector3 UI.ICanvasCamera.Position => Transform.Position;
-    Quaternion UI.ICanvasCamera.Rotation => Transform.Rotation;
-
     public const string MainCameraTag = "MainCamera";
 
     private Rect _rect = new(0f, 0f, 1f, 1f);
@@ -214,6 +211,11 @@ public sealed class Camera : Behaviour, UI.ICanvasCamera
         }
     }
 
+    // A camera-space canvas stands in this camera's view.
+    Vector3 ICanvasCamera.Position => Transform.Position;
+
+    Quaternion ICanvasCamera.Rotation => Transform.Rotation;
+
     // ---- Registry ----
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, or null.</summary>
@@ -246,7 +248,11 @@ public sealed class Camera : Behaviour, UI.ICanvasCamera
         }
     }
 
-    protected internal override void OnEnable() => ComponentSet<Camera>.Of(SceneObject.World).Add(this);
+    protected internal override void OnEnable()
+    {
+        ComponentSet<Camera>.Of(SceneObject.World).Add(this);
+        WorldDrawPass.EnsureFor(SceneObject.World);
+    }
 
     protected internal override void OnDisable() => ComponentSet<Camera>.Of(SceneObject.World).Remove(this);
 
