@@ -13,22 +13,34 @@ internal static unsafe class UiTextures
     private static Texture2D _white;
     private static bool _hasWhite;
 
-    /// <summary>The GPU texture for drawing, and whether its rows are stored bottom-up (no: every texture, render textures too, is uploaded top-down from its pixels).</summary>
+    /// <summary>
+    /// The GPU texture for drawing, and whether its rows are stored bottom-up. Every engine texture,
+    /// render textures included, keeps its pixels on the CPU (scratch masks are stamped there), so
+    /// all of them are uploaded from their pixels, top-down.
+    /// </summary>
     public static (uint Id, bool BottomUp) Get(Engine.Texture? texture)
+        => texture == null ? (White().Id, false) : (Upload(texture).Id, false);
+
+    /// <summary>The GPU copy of a texture, tagged with the window it was made in.</summary>
+    private sealed class GpuCopy
     {
-        switch (texture)
-        {
-            case null: return (White().Id, false);
-            // A render texture's pixels live in memory (brush stamps, camera read-backs): upload them like any texture.
-            case Engine.RenderTexture rt: return (Upload(rt).Id, false);
-            case Engine.Texture2D t2: return (Upload(t2).Id, false);
-            default: return (White().Id, false);
-        }
+        public Texture2D Texture;
+        public int Context;
     }
+
+    private static int _context;
+    private static int _whiteContext = -1;
+
+    /// <summary>
+    /// A new window means a new graphics context: copies made in an earlier one are dead (their ids
+    /// mean nothing now) and are made again, without unloading.
+    /// </summary>
+    public static void BeginContext() => _context++;
 
     private static Texture2D White()
     {
-        if (_hasWhite && Raylib.IsTextureValid(_white)) return _white;
+        if (_hasWhite && _whiteContext == _context && Raylib.IsTextureValid(_white)) return _white;
+        _whiteContext = _context;
         var img = Raylib.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -38,7 +50,8 @@ internal static unsafe class UiTextures
 
     private static Texture2D Upload(Engine.Texture t)
     {
-        var existing = t.BackendHandle is Texture2D tex && Raylib.IsTextureValid(tex) ? tex : (Texture2D?)null;
+        var copy = t.BackendHandle as GpuCopy;
+        var existing = copy != null && copy.Context == _context && Raylib.IsTextureValid(copy.Texture) ? copy.Texture : (Texture2D?)null;
         if (existing is { } e && t.BackendVersion == t.Version) return e;
         var w = t.Width;
         var h = t.Height;
@@ -71,7 +84,7 @@ internal static unsafe class UiTextures
             }
         }
         Raylib.SetTextureFilter(result, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        t.BackendHandle = result;
+        t.BackendHandle = new GpuCopy { Texture = result, Context = _context };
         t.BackendVersion = t.Version;
         return result;
     }
