@@ -180,6 +180,36 @@ public class RigidbodyTests
         Assert.Equal(0.5f, coin.Transform.Position.X, 1);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0.3f)]  // a dead ball stays down
+    [InlineData(1f, 0.8f, 2f)]  // a bouncy one comes most of the way back
+    public void Bounciness_decides_how_high_a_dropped_ball_comes_back(float bounciness, float minPeak, float maxPeak)
+    {
+        var (host, physics, table) = NewTable();
+        using var _h = host;
+        table.Floor.GetComponent<BoxCollider>()!.Bounciness = bounciness;
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 1.2f, -1f);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 0.2f;
+        sphere.Bounciness = bounciness;
+        var body = ball.AddComponent<Rigidbody>();
+        body.Drag = 0f;
+        var peak = 0f;
+        var landed = false;
+        physics.Stepped += () =>
+        {
+            var y = ball.Transform.Position.Y;
+            if (y < 0.3f) landed = true;
+            if (landed) peak = MathF.Max(peak, y);
+        };
+
+        host.RunSeconds(1.5);
+
+        Assert.True(landed);
+        Assert.InRange(peak, minPeak, maxPeak);
+    }
+
     [Fact]
     public void Bad_settings_keep_their_old_values()
     {
