@@ -236,7 +236,7 @@ public class ContactTests
 
         Assert.True(physics.Raycast(down, out var hit));
         Assert.Same(coin, hit.SceneObject);
-        Assert.Equal(3f - 0.04f, hit.Distance, 2);
+        Assert.Equal(3f - 0.04f - Collider.ContactSkin, hit.Distance, 3);
 
         coin.Layer = Layers.Define("PhysicsTestCoins");
         Assert.True(physics.Raycast(down, out hit, layerMask: 1 << Layers.Default));
