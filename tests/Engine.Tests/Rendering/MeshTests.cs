@@ -43,7 +43,7 @@ public class MeshTests
         Assert.Equal(2, coin.SubMeshCount);
         Assert.All(coin.GetTriangles(0), i => Assert.Equal(0f, coin.Normals[i].Y));
         Assert.All(coin.GetTriangles(1), i => Assert.Equal(1f, MathF.Abs(coin.Normals[i].Y)));
-        Assert.Equal((new Vector3(-0.5f, -0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f)), coin.Bounds, new BoundsComparer());
+        Assert.Equal(new Bounds(new Vector3(-0.5f), new Vector3(0.5f)), coin.Bounds, new BoundsComparer());
     }
 
     [Fact]
@@ -96,8 +96,8 @@ public class MeshTests
     }
 }
 
-internal sealed class BoundsComparer : IEqualityComparer<(Vector3, Vector3)>
+internal sealed class BoundsComparer : IEqualityComparer<Bounds>
 {
-    public bool Equals((Vector3, Vector3) a, (Vector3, Vector3) b) => Vector3.Distance(a.Item1, b.Item1) < 1e-4f && Vector3.Distance(a.Item2, b.Item2) < 1e-4f;
-    public int GetHashCode((Vector3, Vector3) obj) => 0;
+    public bool Equals(Bounds a, Bounds b) => Vector3.Distance(a.Min, b.Min) < 1e-4f && Vector3.Distance(a.Max, b.Max) < 1e-4f;
+    public int GetHashCode(Bounds obj) => 0;
 }
