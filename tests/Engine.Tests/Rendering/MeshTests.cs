@@ -47,6 +47,23 @@ public class MeshTests
     }
 
     [Fact]
+    public void A_renderer_reports_the_world_box_of_what_it_draws()
+    {
+        using var host = new HeadlessHost();
+        var surface = new SceneObject("Surface");
+        surface.Transform.Position = new Vector3(1f, 2f, 3f);
+        surface.Transform.LocalScale = new Vector3(2f, 3f, 1f);
+        surface.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+        surface.AddComponent<MeshFilter>().Mesh = MeshFactory.Quad();
+        var renderer = surface.AddComponent<MeshRenderer>();
+
+        var bounds = renderer.Bounds;
+
+        // Turned a quarter about z, the 2 × 3 quad spans 3 along x and 2 along y.
+        Assert.Equal(new Bounds(new Vector3(-0.5f, 1f, 3f), new Vector3(2.5f, 3f, 3f)), bounds, new BoundsComparer());
+    }
+
+    [Fact]
     public void Setting_triangles_that_point_past_the_vertices_is_refused()
     {
         var mesh = MeshFactory.Quad();
