@@ -13,6 +13,21 @@ internal static unsafe class UiTextures
     private static Texture2D _white;
     private static bool _hasWhite;
 
+    // GPU objects belong to the window's graphics context and die with it. A process may open a
+    // window again (tests do), so every copy remembers the context it was made in.
+    private static int _context;
+
+    private sealed record GpuTexture(Texture2D Texture, int Context);
+
+    private sealed record GpuTarget(RenderTexture2D Target, int Context);
+
+    /// <summary>Called by the window host when a window (a new graphics context) opens: earlier copies are stale.</summary>
+    public static void NewContext()
+    {
+        _context++;
+        _hasWhite = false;
+    }
+
     /// <summary>The GPU texture for drawing, and whether its rows are stored bottom-up (render targets).</summary>
     public static (uint Id, bool BottomUp) Get(Engine.Texture? texture)
     {
@@ -38,17 +53,17 @@ internal static unsafe class UiTextures
     /// <summary>The render target behind a render texture (drawing code binds it with BeginTextureMode).</summary>
     public static RenderTexture2D RenderTarget(Engine.RenderTexture rt)
     {
-        if (rt.BackendHandle is RenderTexture2D target && Raylib.IsRenderTextureValid(target)) return target;
-        target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        if (rt.BackendHandle is GpuTarget g && g.Context == _context && Raylib.IsRenderTextureValid(g.Target)) return g.Target;
+        var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Raylib.SetTextureFilter(target.Texture, rt.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        rt.BackendHandle = target;
+        rt.BackendHandle = new GpuTarget(target, _context);
         rt.BackendVersion = rt.Version;
         return target;
     }
 
     private static Texture2D Upload(Engine.Texture2D t)
     {
-        var existing = t.BackendHandle is Texture2D tex && Raylib.IsTextureValid(tex) ? tex : (Texture2D?)null;
+        var existing = t.BackendHandle is GpuTexture g && g.Context == _context && Raylib.IsTextureValid(g.Texture) ? g.Texture : (Texture2D?)null;
         if (existing is { } e && t.BackendVersion == t.Version) return e;
         var w = t.Width;
         var h = t.Height;
@@ -81,7 +96,8 @@ internal static unsafe class UiTextures
             }
         }
         Raylib.SetTextureFilter(result, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        t.BackendHandle = result;
+        if (t.BackendHandle is not GpuTexture kept || kept.Texture.Id != result.Id || kept.Context != _context)
+            t.BackendHandle = new GpuTexture(result, _context);
         t.BackendVersion = t.Version;
         return result;
     }
