@@ -18,14 +18,13 @@ public abstract class Tween
     private int _loop; // the loop _position lies in
     private float _delayElapsed;
     private int _loops = 1;
+    private object? _target;
+    private bool _targetIsEngineObject;
 
     protected Tween()
     {
         Ease = Tweens.DefaultEase;
     }
-
-    private object? _target;
-    private bool _targetIsEngineObject;
 
     /// <summary>What the tween animates; used by <see cref="Tweens.Kill(object, bool)"/> and to stop when it is destroyed.</summary>
     public object? Target
