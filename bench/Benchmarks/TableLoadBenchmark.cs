@@ -62,9 +62,9 @@ public sealed class TableLoadBenchmark : IBenchmark
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var path = Path.Combine(dir.FullName, "content", "tables", file);
+            var path = Path.Combine(dir.FullName, "content", "Packages", "Public", "Config", file);
             if (File.Exists(path)) return path;
         }
-        throw new FileNotFoundException("content/tables not found above the benchmark", file);
+        throw new FileNotFoundException("content/Packages/Public/Config not found above the benchmark", file);
     }
 }

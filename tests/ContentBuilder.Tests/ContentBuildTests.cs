@@ -34,7 +34,7 @@ public sealed class ContentBuildTests
         using var host = new HeadlessHost();
         Application.PackagePath = package;
         var resolver = new AssetBundlePathResolver();
-        var opened = new[] { shared, item, dialog }.Select(r => BundleFile.OpenFromMemory(WebRequest.Get(resolver.GetBundleSourceFile(r.fullName)).Wait().Data!)!).ToList();
+        var opened = new[] { shared, item, dialog }.Select(r => BundleFile.OpenFromMemory(WebLoader.Get(resolver.GetBundleSourceFile(r.fullName)).Wait().Data!)!).ToList();
         var root = (SceneObject)opened[2].LoadMainAsset()!;
         foreach (var b in opened) b.Unload(false);
         var clone = SceneObject.Instantiate(root);
@@ -94,12 +94,12 @@ public sealed class ContentBuildTests
         var zip = Path.Combine(tree.Root, "package.pak");
         tree.Build(depText: true, zip: zip);
 
-        var bytes = WebRequest.Get($"jar:file://{zip}!/assets/Android/AssetBundles/dep.all").Wait().Data!;
+        var bytes = WebLoader.Get($"jar:file://{zip}!/assets/Android/AssetBundles/dep.all").Wait().Data!;
         Assert.Equal("ABDT"u8.ToArray(), bytes[..4]);
         var reader = new AssetBundleDataReader();
         reader.Read(new MemoryStream(bytes));
         Assert.Equal(3, reader.infoMap.Count);
-        Assert.Equal(File.ReadAllBytes(Path.Combine(tree.Out(), "assets/version.txt")), WebRequest.Get($"{zip}!assets/version.txt").Wait().Data);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(tree.Out(), "assets/version.txt")), WebLoader.Get($"{zip}!assets/version.txt").Wait().Data);
     }
 
     public static TheoryData<string, string, string, string> BrokenContent => new()

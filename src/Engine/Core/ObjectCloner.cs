@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine;
@@ -14,6 +15,9 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly FieldInfo EnabledField = typeof(Behaviour).GetField("_enabled", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, CloneContext>> Copiers = new();
+    private static readonly MethodInfo CloneValueMethod = typeof(ObjectCloner).GetMethod(nameof(CloneValue), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     public static SceneObject CloneTree(SceneObject original, Transform? parent, bool worldPositionStays, Action<SceneObject>? beforeActivate = null)
     {
@@ -52,7 +56,7 @@ internal static class ObjectCloner
         foreach (var comp in o.Components)
         {
             if (comp is Transform || !comp.IsAlive) continue;
-            var clone = (Component)Activator.CreateInstance(comp.GetType(), nonPublic: true)!;
+            var clone = NewComponent(comp.GetType());
             clone.Attach(c);
             c.ComponentList.Add(clone);
             ctx.Add(comp, clone);
@@ -67,15 +71,52 @@ internal static class ObjectCloner
         return c;
     }
 
+    /// <summary>A new component through its parameterless constructor, compiled once per type.</summary>
+    internal static Component NewComponent(Type type) => Factories.GetOrAdd(type, static t =>
+    {
+        var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                   ?? throw new MissingMethodException($"{t.FullName} has no parameterless constructor");
+        return Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
+    })();
+
     private static void CopyFields(Component from, Component to, CloneContext ctx)
     {
-        if (from is Behaviour) EnabledField.SetValue(to, EnabledField.GetValue(from));
-        foreach (var f in FieldsOf(from.GetType()))
-        {
-            var value = f.GetValue(from);
-            f.SetValue(to, CloneValue(value, ctx));
-        }
+        Copiers.GetOrAdd(from.GetType(), MakeCopier)(from, to, ctx);
         if (to is ICloneCallbacks cb) cb.OnCloned(from, ctx);
+    }
+
+    // Instantiating a screen copies thousands of fields, so each type gets one compiled copier that
+    // does what CloneValue does field by field: plain values and strings are assigned, everything
+    // else goes through CloneValue (remapping, collections, records, cloneable fields).
+    private static Action<Component, Component, CloneContext> MakeCopier(Type type)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var ctx = Expression.Parameter(typeof(CloneContext), "ctx");
+        var typedFrom = Expression.Variable(type, "f");
+        var typedTo = Expression.Variable(type, "t");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedFrom, Expression.Convert(from, type)),
+            Expression.Assign(typedTo, Expression.Convert(to, type)),
+        };
+        if (typeof(Behaviour).IsAssignableFrom(type))
+            body.Add(Expression.Assign(Expression.Field(typedTo, EnabledField), Expression.Field(typedFrom, EnabledField)));
+        foreach (var f in FieldsOf(type))
+        {
+            Expression source = Expression.Field(typedFrom, f);
+            if (f.IsInitOnly)
+            {
+                // Read-only fields cannot be assigned in an expression; reflection still can.
+                body.Add(Expression.Call(Expression.Constant(f), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!,
+                    typedTo, Expression.Call(CloneValueMethod, Expression.Convert(source, typeof(object)), ctx)));
+                continue;
+            }
+            var plain = f.FieldType == typeof(string) || (f.FieldType.IsValueType && !typeof(ICloneableField).IsAssignableFrom(f.FieldType));
+            var value = plain ? source : Expression.Convert(Expression.Call(CloneValueMethod, Expression.Convert(source, typeof(object)), ctx), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(typedTo, f), value));
+        }
+        return Expression.Lambda<Action<Component, Component, CloneContext>>(Expression.Block([typedFrom, typedTo], body), from, to, ctx).Compile();
     }
 
     private static object? CloneValue(object? value, CloneContext ctx)

@@ -41,7 +41,6 @@ public sealed class WindowHost : GameHost
             return 1;
         }
         _open = true;
-        UiTextures.NewContext();
         Audio.AudioSystem.Of(World).TryUseDevice();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);

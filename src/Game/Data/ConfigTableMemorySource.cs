@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Game.Data;
 
-/// <summary>Table texts held in memory by key: server mirrors, tools and tests.</summary>
+/// <summary>Table texts held in memory by key, for tools and tests.</summary>
 public sealed class ConfigTableMemorySource : IConfigTableSource
 {
     private readonly Dictionary<string, byte[]> _texts = new(StringComparer.Ordinal);

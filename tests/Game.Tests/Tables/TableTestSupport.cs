@@ -21,10 +21,10 @@ internal static class TableTestSupport
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "content", "tables");
+            var candidate = Path.Combine(dir.FullName, "content", "Packages", "Public", "Config");
             if (Directory.Exists(candidate)) return candidate;
         }
-        throw new DirectoryNotFoundException("content/tables not found above the test folder");
+        throw new DirectoryNotFoundException("content/Packages/Public/Config not found above the test folder");
     }
 
     private sealed class LayeredSource(IConfigTableSource top, IConfigTableSource bottom) : IConfigTableSource

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Assets;
@@ -10,7 +11,8 @@ namespace Engine.Assets;
 public static class ComponentRegistry
 {
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
+    // Read on every component of every template load; written only while registering.
+    private static readonly ConcurrentDictionary<string, Type> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, string> ByType = new();
     private static readonly HashSet<Assembly> Scanned = new();
 
@@ -57,9 +59,12 @@ public static class ComponentRegistry
         }
     }
 
+    /// <summary>A new instance of a registered type through its parameterless constructor (compiled once per type).</summary>
+    public static Component Create(Type type) => ObjectCloner.NewComponent(type);
+
     public static bool TryGet(string name, out Type type)
     {
-        lock (Gate) return ByName.TryGetValue(name, out type!);
+        return ByName.TryGetValue(name, out type!);
     }
 
     /// <summary>The registered name of a type, or null when templates cannot create it.</summary>

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Assets;
@@ -7,12 +8,14 @@ public sealed class SerializedMember
 {
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
+    private Action<object, object?>? _setter;
 
     internal SerializedMember(FieldInfo field)
     {
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        Utf8Name = System.Text.Encoding.UTF8.GetBytes(Name);
     }
 
     internal SerializedMember(PropertyInfo property)
@@ -20,17 +23,32 @@ public sealed class SerializedMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        Utf8Name = System.Text.Encoding.UTF8.GetBytes(Name);
     }
 
     public string Name { get; }
 
+    internal byte[] Utf8Name { get; }
+
     public Type Type { get; }
 
-    public void SetValue(object target, object? value)
-    {
-        if (_field != null) _field.SetValue(target, value);
-        else _property!.SetValue(target, value);
-    }
+    /// <summary>Sets the value; throws InvalidCastException when it is not of the member's type.</summary>
+    public void SetValue(object target, object? value) => (_setter ??= MakeSetter())(target, value);
 
     public object? GetValue(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);
+
+    // Templates set thousands of fields per screen, so each member gets a compiled setter on first use.
+    // Members of value-type records are set through reflection, which writes into the boxed copy.
+    private Action<object, object?> MakeSetter()
+    {
+        var owner = (_field?.DeclaringType ?? _property!.DeclaringType)!;
+        if (owner.IsValueType)
+            return _field != null ? _field.SetValue : (t, v) => _property!.SetValue(t, v);
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var typed = Expression.Convert(target, owner);
+        Expression member = _field != null ? Expression.Field(typed, _field) : Expression.Property(typed, _property!);
+        var body = Expression.Assign(member, Expression.Convert(value, Type));
+        return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
+    }
 }

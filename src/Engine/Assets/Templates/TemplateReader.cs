@@ -10,6 +10,8 @@ namespace Engine.Assets;
 /// component is made before any field is read, so references may point forwards. Problems go to the
 /// diagnostics: an unknown type drops that component, an unknown field is skipped, a bad value
 /// leaves the field at its default; only a template without a usable root gives null.
+/// Templates are loaded while screens open, so the reader makes one pass over each object's keys and
+/// builds the texts that name a place only when something is wrong there.
 /// </summary>
 public static class TemplateReader
 {
@@ -29,84 +31,115 @@ public static class TemplateReader
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects"u8, out var objects) || objects.ValueKind != JsonValueKind.Array)
             {
                 diagnostics.Error("template", "a template is {\"objects\": [...]}");
                 return null;
             }
-            if (objects.GetArrayLength() == 0)
+            var count = objects.GetArrayLength();
+            if (count == 0)
             {
                 diagnostics.Error("objects", "a template needs a root object");
                 return null;
             }
-            if (objects.GetArrayLength() > MaxObjects)
+            if (count > MaxObjects)
             {
-                diagnostics.Error("objects", $"{objects.GetArrayLength()} objects exceed the limit of {MaxObjects}");
+                diagnostics.Error("objects", $"{count} objects exceed the limit of {MaxObjects}");
                 return null;
             }
-            return new Builder(assets, diagnostics).Run(objects);
+            return new Builder(assets, diagnostics, count).Run(objects);
         }
     }
 
-    private sealed class Builder(IAssetResolver assets, ITemplateDiagnostics diagnostics)
+    /// <summary>The keys of one object entry, gathered in a single pass.</summary>
+    private struct ObjectEntry
     {
-        private readonly Dictionary<int, EngineObject> _ids = new();
-        private readonly Dictionary<int, SceneObject> _objects = new();
-        private readonly Dictionary<SceneObject, string> _paths = new(ReferenceEqualityComparer.Instance);
-        private readonly List<(Component Component, JsonElement Fields, string Where)> _pending = new();
+        public int Id, Parent, Layer;
+        public string? Name, Tag;
+        public bool Inactive, HasRect, NotAnObject;
+        public JsonElement Rect, Pos, Rot, Scale, Components;
+
+        public static ObjectEntry Read(JsonElement o)
+        {
+            var e = new ObjectEntry { Id = -1 };
+            if (o.ValueKind != JsonValueKind.Object) { e.NotAnObject = true; return e; }
+            foreach (var p in o.EnumerateObject())
+            {
+                var v = p.Value;
+                if (p.NameEquals("id"u8)) e.Id = Int(v, -1);
+                else if (p.NameEquals("name"u8)) e.Name = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+                else if (p.NameEquals("parent"u8)) e.Parent = Int(v, 0);
+                else if (p.NameEquals("active"u8)) e.Inactive = v.ValueKind == JsonValueKind.False;
+                else if (p.NameEquals("layer"u8)) e.Layer = Int(v, 0);
+                else if (p.NameEquals("tag"u8)) e.Tag = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+                else if (p.NameEquals("rect"u8)) { e.HasRect = true; e.Rect = v; }
+                else if (p.NameEquals("pos"u8)) e.Pos = v;
+                else if (p.NameEquals("rot"u8)) e.Rot = v;
+                else if (p.NameEquals("scale"u8)) e.Scale = v;
+                else if (p.NameEquals("components"u8)) e.Components = v;
+            }
+            return e;
+        }
+    }
+
+    internal static bool ReadFloats(JsonElement a, out Vector4 v, int count) => Builder.Floats(a, out v, count);
+
+    private static int Int(JsonElement v, int fallback) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : fallback;
+
+    private sealed class Builder(IAssetResolver assets, ITemplateDiagnostics diagnostics, int count)
+    {
+        private readonly Dictionary<int, EngineObject> _ids = new(count * 2);
+        private readonly Dictionary<int, SceneObject> _objects = new(count);
+        private readonly List<(Component Component, JsonElement Fields, SceneObject Owner, string TypeName)> _pending = new(count);
+        private SceneObject? _root;
 
         public SceneObject? Run(JsonElement objects)
         {
-            SceneObject? root = null;
             var index = 0;
             foreach (var o in objects.EnumerateArray())
             {
-                var where = $"objects[{index}]";
-                if (index++ == 0) root = MakeRoot(o, where);
-                else if (root != null) MakeChild(o, where);
-                if (root == null) return null;
+                var entry = ObjectEntry.Read(o);
+                if (index == 0) _root = MakeRoot(entry);
+                else MakeChild(entry, index);
+                if (_root == null) return null;
+                index++;
             }
             var reader = new TemplateValueReader(_ids, assets, diagnostics);
-            foreach (var (component, fields, where) in _pending) reader.Fill(component, fields, where, 0);
+            foreach (var (component, fields, owner, typeName) in _pending)
+                reader.Fill(component, fields, new Place(() => $"{PathOf(owner)}, {typeName}", null), 0);
+            return _root;
+        }
+
+        private SceneObject? MakeRoot(in ObjectEntry e)
+        {
+            if (e.NotAnObject) { diagnostics.Error("objects[0]", "an object entry must be a JSON object"); return null; }
+            if (e.Parent != 0) { diagnostics.Error("objects[0]", "the first object must be the root (parent 0)"); return null; }
+            if (!CheckId(e.Id, 0)) return null;
+            var root = SceneObject.CreatePrototype(e.Name ?? "Template", e.HasRect);
+            Register(e.Id, root);
+            Setup(e, root, 0);
             return root;
         }
 
-        private SceneObject? MakeRoot(JsonElement o, string where)
+        private void MakeChild(in ObjectEntry e, int index)
         {
-            if (o.ValueKind != JsonValueKind.Object) { diagnostics.Error(where, "an object entry must be a JSON object"); return null; }
-            if (Int(o, "parent", 0) != 0) { diagnostics.Error(where, "the first object must be the root (parent 0)"); return null; }
-            var name = Str(o, "name") ?? "Template";
-            if (!CheckId(o, where, out var id)) return null;
-            var root = SceneObject.CreatePrototype(name, o.TryGetProperty("rect", out _));
-            Register(id, root);
-            _paths[root] = name;
-            Setup(o, root, where);
-            return root;
-        }
-
-        private void MakeChild(JsonElement o, string where)
-        {
-            if (o.ValueKind != JsonValueKind.Object) { diagnostics.Error(where, "an object entry must be a JSON object"); return; }
-            var parentId = Int(o, "parent", 0);
-            if (!_objects.TryGetValue(parentId, out var parent))
+            if (e.NotAnObject) { diagnostics.Error($"objects[{index}]", "an object entry must be a JSON object"); return; }
+            if (!_objects.TryGetValue(e.Parent, out var parent))
             {
-                diagnostics.Error(where, parentId == 0 ? "a template has a single root" : $"parent {parentId} is not an earlier object; the object is left out");
+                diagnostics.Error($"objects[{index}]", e.Parent == 0 ? "a template has a single root" : $"parent {e.Parent} is not an earlier object; the object is left out");
                 return;
             }
-            var name = Str(o, "name") ?? "SceneObject";
-            if (!CheckId(o, where, out var id)) return;
-            var so = new SceneObject(name, o.TryGetProperty("rect", out _));
+            if (!CheckId(e.Id, index)) return;
+            var so = new SceneObject(e.Name ?? "SceneObject", e.HasRect);
             so.Transform.SetParent(parent.Transform, false); // under the prototype before anything could wake
-            Register(id, so);
-            _paths[so] = $"{_paths[parent]}/{name}";
-            Setup(o, so, where);
+            Register(e.Id, so);
+            Setup(e, so, index);
         }
 
-        private bool CheckId(JsonElement o, string where, out int id)
+        private bool CheckId(int id, int index)
         {
-            id = Int(o, "id", -1);
             if (id > 0 && !_ids.ContainsKey(id)) return true;
-            diagnostics.Error(where, $"object id {id} is missing, not positive or used twice; the object is left out");
+            diagnostics.Error($"objects[{index}]", $"object id {id} is missing, not positive or used twice; the object is left out");
             return false;
         }
 
@@ -116,81 +149,127 @@ public static class TemplateReader
             _objects[id] = so;
         }
 
-        private void Setup(JsonElement o, SceneObject so, string where)
+        private void Setup(in ObjectEntry e, SceneObject so, int index)
         {
-            var at = $"{where} {PathOf(so)}";
-            if (o.TryGetProperty("active", out var active) && active.ValueKind == JsonValueKind.False) so.SetActiveSilently(false);
-            so.Layer = Math.Clamp(Int(o, "layer", 0), 0, 31);
-            if (Str(o, "tag") is { } tag) so.Tag = tag;
-            ApplyPose(o, so, at);
-            if (!o.TryGetProperty("components", out var comps)) return;
-            if (comps.ValueKind != JsonValueKind.Array) { diagnostics.Error(at, "components must be an array"); return; }
+            if (e.Inactive) so.SetActiveSilently(false);
+            so.Layer = Math.Clamp(e.Layer, 0, 31);
+            if (e.Tag != null) so.Tag = e.Tag;
+            ApplyPose(e, so, index);
+            var comps = e.Components;
+            if (comps.ValueKind == JsonValueKind.Undefined) return;
+            if (comps.ValueKind != JsonValueKind.Array) { diagnostics.Error(ObjectPlace(index, so), "components must be an array"); return; }
             var i = 0;
-            foreach (var c in comps.EnumerateArray()) AddComponent(c, so, $"{at}, components[{i++}]");
+            foreach (var c in comps.EnumerateArray()) AddComponent(c, so, index, i++);
         }
 
-        private void AddComponent(JsonElement c, SceneObject so, string where)
+        private void AddComponent(JsonElement c, SceneObject so, int index, int componentIndex)
         {
-            var typeName = c.ValueKind == JsonValueKind.Object ? Str(c, "type") : null;
+            string? typeName = null;
+            int id = -1;
+            var enabled = true;
+            JsonElement fields = default;
+            if (c.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var p in c.EnumerateObject())
+                {
+                    if (p.NameEquals("type"u8)) typeName = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+                    else if (p.NameEquals("id"u8)) id = Int(p.Value, -1);
+                    else if (p.NameEquals("enabled"u8)) enabled = p.Value.ValueKind != JsonValueKind.False;
+                    else if (p.NameEquals("fields"u8)) fields = p.Value;
+                }
+            }
             if (typeName is null || !ComponentRegistry.TryGet(typeName, out var type))
             {
-                diagnostics.Error(where, $"unknown component type '{typeName}'; the component is left out");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"unknown component type '{typeName}'; the component is left out");
                 return;
             }
-            var id = Int(c, "id", -1);
             if (id <= 0 || _ids.ContainsKey(id))
             {
-                diagnostics.Error(where, $"component id {id} is missing, not positive or used twice; the component is left out");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"component id {id} is missing, not positive or used twice; the component is left out");
                 return;
             }
             Component component;
-            try { component = (Component)Activator.CreateInstance(type, nonPublic: true)!; }
-            catch (Exception e)
+            try { component = ComponentRegistry.Create(type); }
+            catch (Exception ex)
             {
-                diagnostics.Error(where, $"{typeName} could not be made: {(e.InnerException ?? e).Message}");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"{typeName} could not be made: {(ex.InnerException ?? ex).Message}");
                 return;
             }
             so.AddComponent(component); // the prototype is inactive, so nothing wakes
             _ids[id] = component;
-            if (component is Behaviour b && c.TryGetProperty("enabled", out var en) && en.ValueKind == JsonValueKind.False) b.Enabled = false;
-            if (c.TryGetProperty("fields", out var fields)) _pending.Add((component, fields, $"{PathOf(so)}, {typeName}"));
+            if (!enabled && component is Behaviour b) b.Enabled = false;
+            if (fields.ValueKind != JsonValueKind.Undefined) _pending.Add((component, fields, so, typeName));
         }
 
-        private void ApplyPose(JsonElement o, SceneObject so, string where)
+        private void ApplyPose(in ObjectEntry e, SceneObject so, int index)
         {
             var t = so.Transform;
-            if (o.TryGetProperty("rect", out var rect) && t is RectTransform rt)
+            if (e.HasRect && t is RectTransform rt)
             {
-                if (rect.ValueKind != JsonValueKind.Object) { diagnostics.Error(where, "rect must be an object"); return; }
-                if (Vec2(rect, "anchorMin", where) is { } amin) rt.AnchorMin = amin;
-                if (Vec2(rect, "anchorMax", where) is { } amax) rt.AnchorMax = amax;
-                if (Vec2(rect, "pivot", where) is { } pivot) rt.Pivot = pivot;
-                if (Vec2(rect, "sizeDelta", where) is { } size) rt.SizeDelta = size;
-                if (Vec2(rect, "anchoredPosition", where) is { } ap) rt.AnchoredPosition = ap;
+                if (e.Rect.ValueKind != JsonValueKind.Object) { diagnostics.Error(ObjectPlace(index, so), "rect must be an object"); return; }
+                foreach (var p in e.Rect.EnumerateObject())
+                {
+                    if (!Vec2(p.Value, out var v)) { diagnostics.Error($"{ObjectPlace(index, so)}.{p.Name}", "expected an array of 2 numbers"); continue; }
+                    if (p.NameEquals("anchorMin"u8)) rt.AnchorMin = v;
+                    else if (p.NameEquals("anchorMax"u8)) rt.AnchorMax = v;
+                    else if (p.NameEquals("pivot"u8)) rt.Pivot = v;
+                    else if (p.NameEquals("sizeDelta"u8)) rt.SizeDelta = v;
+                    else if (p.NameEquals("anchoredPosition"u8)) rt.AnchoredPosition = v;
+                }
             }
-            else if (Floats(o, "pos", 3, where) is { } p) t.LocalPosition = new Vector3(p[0], p[1], p[2]);
-            if (Floats(o, "rot", 4, where) is { } r) t.LocalRotation = new Quaternion(r[0], r[1], r[2], r[3]);
-            if (Floats(o, "scale", 3, where) is { } s) t.LocalScale = new Vector3(s[0], s[1], s[2]);
+            else if (e.Pos.ValueKind != JsonValueKind.Undefined)
+            {
+                if (Floats(e.Pos, out var p, 3)) t.LocalPosition = new Vector3(p.X, p.Y, p.Z);
+                else diagnostics.Error($"{ObjectPlace(index, so)}.pos", "expected an array of 3 numbers");
+            }
+            if (e.Rot.ValueKind != JsonValueKind.Undefined)
+            {
+                if (Floats(e.Rot, out var r, 4)) t.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
+                else diagnostics.Error($"{ObjectPlace(index, so)}.rot", "expected an array of 4 numbers");
+            }
+            if (e.Scale.ValueKind != JsonValueKind.Undefined)
+            {
+                if (Floats(e.Scale, out var s, 3)) t.LocalScale = new Vector3(s.X, s.Y, s.Z);
+                else diagnostics.Error($"{ObjectPlace(index, so)}.scale", "expected an array of 3 numbers");
+            }
         }
 
-        private Vector2? Vec2(JsonElement e, string name, string where)
-            => Floats(e, name, 2, where) is { } f ? new Vector2(f[0], f[1]) : null;
-
-        private float[]? Floats(JsonElement e, string name, int count, string where)
+        private static bool Vec2(JsonElement a, out Vector2 v)
         {
-            if (!e.TryGetProperty(name, out var a)) return null;
-            if (a.ValueKind == JsonValueKind.Array && a.GetArrayLength() == count && a.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
-                return a.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-            diagnostics.Error($"{where}.{name}", $"expected an array of {count} numbers");
-            return null;
+            var ok = Floats(a, out var f, 2);
+            v = new Vector2(f.X, f.Y);
+            return ok;
         }
 
-        private string PathOf(SceneObject so) => _paths.GetValueOrDefault(so, so.Name);
+        /// <summary>Reads an array of exactly <paramref name="count"/> numbers (at most four) into a vector.</summary>
+        internal static bool Floats(JsonElement a, out Vector4 v, int count)
+        {
+            v = default;
+            if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() != count) return false;
+            var i = 0;
+            foreach (var x in a.EnumerateArray())
+            {
+                if (x.ValueKind != JsonValueKind.Number) return false;
+                v[i++] = x.GetSingle();
+            }
+            return true;
+        }
 
-        private static string? Str(JsonElement e, string name)
-            => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        private string ObjectPlace(int index, SceneObject so) => $"objects[{index}] {PathOf(so)}";
 
-        private static int Int(JsonElement e, string name, int fallback)
-            => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : fallback;
+        private string ComponentPlace(int index, SceneObject so, int componentIndex) => $"{ObjectPlace(index, so)}, components[{componentIndex}]";
+
+        // Names from the template root down, built only for messages.
+        private string PathOf(SceneObject so)
+        {
+            var names = new List<string>();
+            for (var t = so.Transform; t != null; t = t.Parent)
+            {
+                names.Add(t.SceneObject.Name);
+                if (ReferenceEquals(t.SceneObject, _root)) break;
+            }
+            names.Reverse();
+            return string.Join("/", names);
+        }
     }
 }

@@ -17,7 +17,10 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
 {
     private const int MaxDepth = 32;
 
-    public object? Read(JsonElement e, Type type, string where, int depth = 0)
+    // A template names the same few sprites many times; each is resolved once per load.
+    private readonly Dictionary<AssetRef, object?> _resolved = new();
+
+    public object? Read(JsonElement e, Type type, Place where, int depth = 0)
     {
         if (depth > MaxDepth) return Fail(type, where, "values nest too deeply");
         var underlying = Nullable.GetUnderlyingType(type);
@@ -28,18 +31,18 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         }
         if (underlying != null) type = underlying;
 
-        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$ref", out var refId)) return ReadRef(refId, type, where);
-        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$asset", out var asset)) return ReadAsset(asset, type, where);
-
         if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : Fail(type, where, "expected a string");
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$ref"u8, out var refId)) return ReadRef(refId, type, where);
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$asset"u8, out var asset)) return ReadAsset(asset, type, where);
+
         if (type == typeof(bool)) return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : Fail(type, where, "expected true or false");
         if (type.IsEnum) return ReadEnum(e, type, where);
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type, where);
-        if (type == typeof(Vector2)) return Floats(e, 2, where) is { } v2 ? new Vector2(v2[0], v2[1]) : Fail(type, where, "expected [x, y]");
-        if (type == typeof(Vector3)) return Floats(e, 3, where) is { } v3 ? new Vector3(v3[0], v3[1], v3[2]) : Fail(type, where, "expected [x, y, z]");
-        if (type == typeof(Vector4)) return Floats(e, 4, where) is { } v4 ? new Vector4(v4[0], v4[1], v4[2], v4[3]) : Fail(type, where, "expected [x, y, z, w]");
-        if (type == typeof(Quaternion)) return Floats(e, 4, where) is { } q ? new Quaternion(q[0], q[1], q[2], q[3]) : Fail(type, where, "expected [x, y, z, w]");
-        if (type == typeof(Rect)) return Floats(e, 4, where) is { } r ? new Rect(r[0], r[1], r[2], r[3]) : Fail(type, where, "expected [x, y, width, height]");
+        if (type == typeof(Vector2)) return Floats(e, 2) is { } v2 ? new Vector2(v2.X, v2.Y) : Fail(type, where, "expected [x, y]");
+        if (type == typeof(Vector3)) return Floats(e, 3) is { } v3 ? new Vector3(v3.X, v3.Y, v3.Z) : Fail(type, where, "expected [x, y, z]");
+        if (type == typeof(Vector4)) return Floats(e, 4) is { } v4 ? v4 : Fail(type, where, "expected [x, y, z, w]");
+        if (type == typeof(Quaternion)) return Floats(e, 4) is { } q ? new Quaternion(q.X, q.Y, q.Z, q.W) : Fail(type, where, "expected [x, y, z, w]");
+        if (type == typeof(Rect)) return Floats(e, 4) is { } r ? new Rect(r.X, r.Y, r.Z, r.W) : Fail(type, where, "expected [x, y, width, height]");
         if (type == typeof(Color)) return ReadColor(e, where);
         if (type.IsArray) return ReadList(e, type.GetElementType()!, where, depth, asArray: true, type);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(e, type.GetGenericArguments()[0], where, depth, asArray: false, type);
@@ -59,38 +62,38 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
                && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null));
 
     /// <summary>Fills the members named in <paramref name="fields"/> on <paramref name="target"/>.</summary>
-    public void Fill(object target, JsonElement fields, string where, int depth)
+    public void Fill(object target, JsonElement fields, Place where, int depth)
     {
         if (fields.ValueKind != JsonValueKind.Object)
         {
-            diagnostics.Error(where, "fields must be an object");
+            diagnostics.Error(where.ToString(), "fields must be an object");
             return;
         }
         var type = target.GetType();
         foreach (var p in fields.EnumerateObject())
         {
-            var at = $"{where}.{p.Name}";
-            var member = SerializedMembers.Find(type, p.Name, out var ambiguous);
+            var member = SerializedMembers.Find(type, p, out var ambiguous);
+            var at = where.Field(member?.Name ?? p.Name);
             if (member is null)
             {
-                diagnostics.Warning(at, $"{type.Name} has no field '{p.Name}'");
+                diagnostics.Warning(at.ToString(), $"{type.Name} has no field '{p.Name}'");
                 continue;
             }
             if (ambiguous)
             {
-                diagnostics.Error(at, $"'{p.Name}' matches more than one member of {type.Name}; use the exact name");
+                diagnostics.Error(at.ToString(), $"'{p.Name}' matches more than one member of {type.Name}; use the exact name");
                 continue;
             }
             var value = Read(p.Value, member.Type, at, depth + 1);
             try { member.SetValue(target, value); }
-            catch (Exception ex) when (ex is ArgumentException or TargetInvocationException)
+            catch (Exception ex) when (ex is ArgumentException or TargetInvocationException or InvalidCastException or NullReferenceException)
             {
-                diagnostics.Error(at, $"could not be set: {(ex.InnerException ?? ex).Message}");
+                diagnostics.Error(at.ToString(), $"could not be set: {(ex.InnerException ?? ex).Message}");
             }
         }
     }
 
-    private object? ReadRecord(JsonElement e, Type type, string where, int depth)
+    private object? ReadRecord(JsonElement e, Type type, Place where, int depth)
     {
         if (e.ValueKind != JsonValueKind.Object) return Fail(type, where, $"expected an object for {Describe(type)}");
         var record = Activator.CreateInstance(type, nonPublic: true)!; // structs stay boxed while filled
@@ -98,12 +101,12 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         return record;
     }
 
-    private object? ReadList(JsonElement e, Type element, string where, int depth, bool asArray, Type type)
+    private object? ReadList(JsonElement e, Type element, Place where, int depth, bool asArray, Type type)
     {
         if (e.ValueKind != JsonValueKind.Array) return Fail(type, where, "expected an array");
         var items = new List<object?>();
         var i = 0;
-        foreach (var item in e.EnumerateArray()) items.Add(Read(item, element, $"{where}[{i++}]", depth + 1));
+        foreach (var item in e.EnumerateArray()) items.Add(Read(item, element, where.Element(i++), depth + 1));
         if (asArray)
         {
             var arr = Array.CreateInstance(element, items.Count);
@@ -115,7 +118,7 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         return list;
     }
 
-    private object? ReadRef(JsonElement id, Type type, string where)
+    private object? ReadRef(JsonElement id, Type type, Place where)
     {
         if (!typeof(EngineObject).IsAssignableFrom(type)) return Fail(type, where, $"a {Describe(type)} cannot hold an object reference");
         if (id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var n) || !ids.TryGetValue(n, out var target))
@@ -127,23 +130,23 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         return Fail(type, where, $"reference {n} is a {target.GetType().Name}, not a {Describe(type)}");
     }
 
-    private object? ReadAsset(JsonElement asset, Type type, string where)
+    private object? ReadAsset(JsonElement asset, Type type, Place where)
     {
-        if (asset.ValueKind != JsonValueKind.Object || !asset.TryGetProperty("name", out var nameEl) || nameEl.ValueKind != JsonValueKind.String)
+        if (asset.ValueKind != JsonValueKind.Object || !asset.TryGetProperty("name"u8, out var nameEl) || nameEl.ValueKind != JsonValueKind.String)
             return Fail(type, where, "an asset reference needs a name");
         var dep = -1;
-        if (asset.TryGetProperty("dep", out var depEl) && !(depEl.ValueKind == JsonValueKind.Number && depEl.TryGetInt32(out dep)))
+        if (asset.TryGetProperty("dep"u8, out var depEl) && !(depEl.ValueKind == JsonValueKind.Number && depEl.TryGetInt32(out dep)))
             return Fail(type, where, "an asset reference's dep must be a whole number");
         if (!Asset.IsAssetType(type) && type != typeof(SceneObject) && type != typeof(object))
             return Fail(type, where, $"a {Describe(type)} cannot hold an asset");
         var reference = new AssetRef(dep, nameEl.GetString()!);
-        var value = assets.Resolve(reference, where);
+        if (!_resolved.TryGetValue(reference, out var value)) _resolved[reference] = value = assets.Resolve(reference, where.ToString());
         if (value is null) return null; // the resolver has said why
         if (type.IsInstanceOfType(value)) return value;
         return Fail(type, where, $"asset '{reference.Name}' is a {value.GetType().Name}, not a {Describe(type)}");
     }
 
-    private object? ReadEnum(JsonElement e, Type type, string where)
+    private object? ReadEnum(JsonElement e, Type type, Place where)
     {
         if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), ignoreCase: false, out var byName) && !char.IsDigit(e.GetString()![0]))
             return byName;
@@ -151,12 +154,13 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         return Fail(type, where, $"'{e.GetRawText()}' is not a value of {type.Name}");
     }
 
-    private object? ReadNumber(JsonElement e, Type type, string where)
+    private object? ReadNumber(JsonElement e, Type type, Place where)
     {
         if (e.ValueKind != JsonValueKind.Number) return Fail(type, where, $"expected a number for {Describe(type)}");
         try
         {
             if (type == typeof(float)) return e.GetSingle();
+            if (type == typeof(int)) return e.TryGetInt32(out var i32) ? i32 : Fail(type, where, $"{e.GetRawText()} does not fit a {Describe(type)}");
             if (type == typeof(double)) return e.GetDouble();
             if (type == typeof(decimal)) return e.GetDecimal();
             if (!e.TryGetInt64(out var l)) return Fail(type, where, $"{e.GetRawText()} is not a whole number");
@@ -168,33 +172,22 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         }
     }
 
-    private object? ReadColor(JsonElement e, string where)
+    private object? ReadColor(JsonElement e, Place where)
     {
         if (e.ValueKind == JsonValueKind.String && Color.TryParseHex(e.GetString(), out var hex)) return hex;
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 3 or 4)
         {
-            var f = Floats(e, e.GetArrayLength(), where);
-            if (f != null) return Color.FromFloats(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
+            var n = e.GetArrayLength();
+            if (Floats(e, n) is { } f) return Color.FromFloats(f.X, f.Y, f.Z, n == 4 ? f.W : 1f);
         }
         return Fail(typeof(Color), where, "expected [r, g, b, a] in 0..1 or \"#RRGGBBAA\"");
     }
 
-    private static float[]? Floats(JsonElement e, int count, string where)
-    {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count) return null;
-        var result = new float[count];
-        var i = 0;
-        foreach (var x in e.EnumerateArray())
-        {
-            if (x.ValueKind != JsonValueKind.Number) return null;
-            result[i++] = x.GetSingle();
-        }
-        return result;
-    }
+    private static Vector4? Floats(JsonElement e, int count) => TemplateReader.ReadFloats(e, out var v, count) ? v : null;
 
-    private object? Fail(Type type, string where, string message)
+    private object? Fail(Type type, Place where, string message)
     {
-        diagnostics.Error(where, message);
+        diagnostics.Error(where.ToString(), message);
         return type.IsValueType && Nullable.GetUnderlyingType(type) == null ? Activator.CreateInstance(type) : null;
     }
 

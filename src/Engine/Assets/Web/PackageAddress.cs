@@ -52,8 +52,9 @@ public static class PackageAddress
         if (a.StartsWith("jar:", StringComparison.OrdinalIgnoreCase)) a = a[4..];
         if (a.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) a = a[7..];
         if (!Path.IsPathRooted(a)) throw new ArgumentException($"'{address}' is not an absolute path or a package address");
-        // A "!" separates the package from the path inside it, unless it is part of a real file name.
-        if (File.Exists(a) || Directory.Exists(a)) return (a, null);
+        // A "!" separates the package from the path inside it when what stands before it exists;
+        // otherwise it is part of a file name. The package form is tried first, so "pkg!/../x" can
+        // never be taken as a plain path that the file system folds to a file outside the package.
         for (var i = a.IndexOf('!'); i > 0; i = a.IndexOf('!', i + 1))
         {
             var container = a[..i];

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Game.Data;
 using Game.Economy;
+using Game.Platform;
 
 namespace Game.Framework;
 
@@ -22,8 +23,8 @@ public abstract class Player
     /// <summary>The record, or null before the start-up root made it.</summary>
     public static Player? instance => _instance;
 
-    /// <summary>Reports go here; the platform's reporting plugs in at start-up.</summary>
-    public static IPlayerReporting? reporting { get; set; }
+    /// <summary>Where cash and coin changes are reported: the platform facade unless a test swaps it.</summary>
+    public static IPlayerReporting reporting { get; set; } = new GameSdkPlayerReporting();
 
     public string playerId { get; set; } = "";
     public string nickName { get; set; } = "";
@@ -64,22 +65,35 @@ public abstract class Player
         return _instance as T;
     }
 
-    /// <summary>
-    /// Fills the record from the stored text and the login answer, once; later logins change nothing.
-    /// </summary>
-    internal void InitRecord(string? id, string? registTimeText, long serverTime)
+    /// <summary>Listener of <see cref="EventEnum.RewardAdFinished"/>: one more reward video watched.</summary>
+    protected virtual void OnRewardAdFinished(object[] args) => histroyAdCount++;
+
+    /// <summary>Listener of <see cref="EventEnum.Application_Pause"/>: writes the record on pause only.</summary>
+    protected virtual void OnApplicationPause(object[] args)
     {
+        if (args is [true, ..]) WriteRecord();
+    }
+
+    /// <summary>
+    /// Fills the record at the first successful login from the stored text and the login answer;
+    /// later logins change nothing.
+    /// </summary>
+    public void Init(LoginResponse response)
+    {
+        ArgumentNullException.ThrowIfNull(response);
         if (isInit) return;
+        EventManager.instance.AddEventListener(EventEnum.RewardAdFinished, OnRewardAdFinished);
+        EventManager.instance.AddEventListener(EventEnum.Application_Pause, OnApplicationPause);
         var data = ReadStoredRecord();
-        country = reporting?.GetCountry() ?? "";
-        playerId = id ?? "";
+        country = reporting.GetCountry();
+        playerId = response.id ?? "";
         nickName = ReadText(data, "nickName");
         level = (int)Math.Clamp(ReadNumber(data, "level"), int.MinValue, int.MaxValue);
         histroyMoney = ReadNumber(data, "histroyMoney");
         histroyCoin = ReadNumber(data, "histroyCoin");
         histroyAdCount = (int)Math.Clamp(ReadNumber(data, "histroyAdCount"), int.MinValue, int.MaxValue);
-        loginTime = serverTime;
-        registTime = registTimeText ?? "";
+        loginTime = Timer.instance.serverTime;
+        registTime = response.registTime ?? "";
         _dicItemNums = ReadItems(data["items"] as JsonObject);
         OnInit(data);
         isInit = true;
@@ -111,27 +125,34 @@ public abstract class Player
         // Summed wide and saturated: a wrapped sum would turn a large balance into 0.
         var next = (int)Math.Clamp((long)count + num, 0, int.MaxValue);
         items[itemId] = next;
+        var bus = EventManager.instance;
         switch (itemId)
         {
             case 1:
                 if (num >= 1) histroyMoney += num;
                 ReportCash(num);
+                bus.DispatchEvents(EventEnum.AddMoney, next);
                 break;
             case 2:
                 ReportCoin(num, next);
+                bus.DispatchEvents(EventEnum.AddCoin, next);
+                break;
+            case 3:
+                bus.DispatchEvents(EventEnum.IphonePuzzleChanged, 3, next);
                 break;
         }
         OnAddItemNum(itemId, num, isNeedBroadcast);
+        if (isNeedBroadcast) bus.DispatchEvents(EventEnum.ItemNumChanged, itemId, next);
         return true;
     }
 
     private static void ReportCash(int num)
     {
-        if (reporting is not { } r) return;
+        var r = reporting;
         if (r.isAutoReport)
         {
             r.ReportAdjust(103, num);
-            r.ReportData("cash2", "num", ProduceTable.instance.GetCurRow().ID);
+            r.ReportData(AppConst.PointEvent.Cash2, AppConst.PointActon.Num, ProduceTable.instance.GetCurRow().ID);
         }
         else
         {
@@ -141,11 +162,11 @@ public abstract class Player
 
     private static void ReportCoin(int num, int newCount)
     {
-        if (reporting is not { } r) return;
+        var r = reporting;
         if (r.isAutoReport)
         {
             r.ReportAdjust(102, num);
-            r.ReportData("coin", "num", newCount);
+            r.ReportData(AppConst.PointEvent.Coin, AppConst.PointActon.Num, newCount);
         }
         else
         {
@@ -161,11 +182,14 @@ public abstract class Player
     }
 
     /// <summary>
-    /// Writes the record without flushing: on pause the host flushes once after every listener has
-    /// written, so records written after this one reach the disk too.
+    /// Writes the record without flushing. On pause the host flushes once after every listener has
+    /// written, so the models that write after the player reach the disk in the same flush.
     /// </summary>
     internal void WriteRecord()
     {
+        // Before the stored record was read there is nothing to write but defaults, which would
+        // overwrite the player's progress.
+        if (!isInit) return;
         var data = new JsonObject
         {
             ["playerId"] = playerId,
@@ -179,7 +203,7 @@ public abstract class Player
         foreach (var id in ItemTable.instance.GetData().Keys) items[id.ToString(CultureInfo.InvariantCulture)] = GetItemNumById(id);
         data["items"] = items;
         OnSaveData(ref data);
-        Prefs.SetString(localKey, data.ToJsonString());
+        Prefs.SetString(localKey, JsonText.Write(data)); // keeps whole floats as floats, so strict reads accept them
     }
 
     private JsonObject ReadStoredRecord()

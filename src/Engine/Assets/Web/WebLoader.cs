@@ -9,7 +9,7 @@ namespace Engine.Assets;
 /// <see cref="Data"/> holds the bytes or one of the error flags is set with <see cref="Error"/>
 /// saying why. A missing or unreadable file counts as a network error, as on the phone.
 /// </summary>
-public sealed class WebRequest : IAsyncOperation, IDisposable
+public sealed class WebLoader : IAsyncOperation, IDisposable
 {
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
     private readonly CancellationTokenSource _cancel = new();
@@ -17,13 +17,13 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private volatile bool _done;
     private byte[]? _data;
 
-    private WebRequest(string url)
+    private WebLoader(string url)
     {
         Url = url;
         _task = Task.Run(Run);
     }
 
-    public static WebRequest Get(string url) => new(url ?? "");
+    public static WebLoader Get(string url) => new(url ?? "");
 
     public string Url { get; }
 
@@ -50,7 +50,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     public string Text => _data is null ? "" : Encoding.UTF8.GetString(_data);
 
     /// <summary>Blocks until done (tools and tests; the game waits in routines).</summary>
-    public WebRequest Wait()
+    public WebLoader Wait()
     {
         _task.Wait();
         return this;
