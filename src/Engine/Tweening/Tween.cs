@@ -77,8 +77,19 @@ public abstract class Tween
     /// <summary>Seconds of one loop.</summary>
     public float LoopDuration => LoopSeconds;
 
-    // A field rather than a virtual property: it is read several times per tween per frame.
-    private protected float LoopSeconds;
+    // Not virtual: it is read several times per tween per frame. Its inverse spares a division per frame.
+    private float _loopSeconds;
+    private float _inverseLoopSeconds;
+
+    private protected float LoopSeconds
+    {
+        get => _loopSeconds;
+        set
+        {
+            _loopSeconds = value;
+            _inverseLoopSeconds = value > 0f ? 1f / value : 0f;
+        }
+    }
 
     /// <summary>Seconds of all loops (infinity for endless ones).</summary>
     public float FullDuration => _loops < 0 ? float.PositiveInfinity : LoopDuration * _loops;
@@ -337,8 +348,9 @@ public abstract class Tween
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected float LoopProgress(int loop, float local)
     {
-        var d = LoopSeconds;
-        var u = d > 0f ? Math.Clamp(local / d, 0f, 1f) : 1f;
+        var d = _loopSeconds;
+        // The end is exactly 1, so a finished tween lands on its end value to the bit.
+        var u = d > 0f && local < d ? Math.Max(0f, local * _inverseLoopSeconds) : 1f;
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) u = 1f - u;
         return u;
     }
