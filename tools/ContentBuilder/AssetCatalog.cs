@@ -19,7 +19,7 @@ public sealed class AssetCatalog
         BundleAssetKind.Audio => typeof(Engine.Audio.AudioClip),
         BundleAssetKind.Text => typeof(TextAsset),
         BundleAssetKind.Material => typeof(Material),
-        BundleAssetKind.Font => typeof(FontAsset),
+        BundleAssetKind.Font => typeof(Engine.UI.Font),
         BundleAssetKind.Mesh => typeof(MeshAsset),
         _ => typeof(object),
     };

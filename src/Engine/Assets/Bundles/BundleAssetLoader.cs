@@ -19,7 +19,7 @@ internal static class BundleAssetLoader
                                      ?? throw new InvalidDataException("the sound is not a WAV or OGG file"),
             BundleAssetKind.Text => new TextAsset(Payload(bundle, info)),
             BundleAssetKind.Material => LoadMaterial(resolver, info, s),
-            BundleAssetKind.Font => new FontAsset(Payload(bundle, info)),
+            BundleAssetKind.Font => Engine.UI.Font.FromBytes(ShortName(info.Name), Payload(bundle, info)),
             BundleAssetKind.Mesh => new MeshAsset(Payload(bundle, info)),
             BundleAssetKind.Manifest => BundleManifest.FromJson(Payload(bundle, info)),
             _ => Unknown(bundle, info),
