@@ -155,7 +155,7 @@ internal static class ObjectCloner
     // and the other instances alone. Library types and everything else stay shared references.
     private static bool IsRecord(Type type) => RecordTypes.GetOrAdd(type, static t =>
         t.IsClass && t.IsDefined(typeof(SerializableAttribute), false) && t.Assembly != typeof(object).Assembly
-        && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t));
+        && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t) && !Engine.Assets.Asset.IsAssetType(t));
 
     private static object CloneRecord(object record, CloneContext ctx)
     {
