@@ -45,11 +45,10 @@ internal static class ObjectCloner
 
     private static SceneObject CloneObject(SceneObject o, Transform parent, CloneContext ctx, List<(Component, Component)> pairs)
     {
-        var c = new SceneObject(o.Name, o.Transform is RectTransform);
+        var c = new SceneObject(o.Name, o.Transform is RectTransform, parent);
         c.Tag = o.Tag;
         c.Layer = o.Layer;
         if (!o.ActiveSelf) c.SetActiveSilently(false);
-        c.Transform.SetParent(parent, false);
         c.Transform.CopyPoseFrom(o.Transform);
         ctx.Add(o, c);
         ctx.Add(o.Transform, c.Transform);
