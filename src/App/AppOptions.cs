@@ -1,17 +1,21 @@
 using System.Globalization;
+using Desktop;
 
 namespace App;
 
-/// <summary>Command-line options of the game executable.</summary>
+/// <summary>Command-line options of the game executable (window, game choice, server) and of the desktop native layer.</summary>
 public sealed record AppOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: App [options]
           --help               print this help and exit
+          --game puzzle|coins|cards   which game runs (default puzzle)
           --frames N           run N frames, then exit
           --screenshot FILE    write a PNG of the last frame to FILE
           --width N            window width in pixels (default 540)
           --height N           window height in pixels (default 960)
+          --no-server          do not start the embedded game server (one already runs)
+        {DesktopOptions.Usage}
         """;
 
     public bool Help { get; init; }
@@ -19,6 +23,9 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    public GameChoice Game { get; init; } = GameChoice.All[0];
+    public bool StartServer { get; init; } = true;
+    public DesktopOptions Desktop { get; init; } = new();
 
     /// <summary>Parses the arguments; on failure returns null with the reason.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -46,19 +53,45 @@ public sealed record AppOptions
                     o = o with { Height = h };
                     break;
                 case "--screenshot":
-                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    if (!TryValue(args, ref i, out var file))
                     {
                         error = "--screenshot needs a file name";
                         return null;
                     }
-                    o = o with { ScreenshotPath = args[++i] };
+                    o = o with { ScreenshotPath = file };
+                    break;
+                case "--game":
+                    if (!TryValue(args, ref i, out var id) || GameChoice.Find(id) is not { } game)
+                    {
+                        error = "--game takes puzzle, coins or cards";
+                        return null;
+                    }
+                    o = o with { Game = game };
+                    break;
+                case "--no-server":
+                    o = o with { StartServer = false };
                     break;
                 default:
-                    error = $"unknown option '{a}'";
-                    return null;
+                    var desktop = o.Desktop;
+                    if (!DesktopOptions.TryParse(args, ref i, ref desktop, out error))
+                    {
+                        error = $"unknown option '{a}'";
+                        return null;
+                    }
+                    if (error != null) return null;
+                    o = o with { Desktop = desktop };
+                    break;
             }
         }
-        return o;
+        return o with { Desktop = o.Desktop with { Game = o.Game.Id } };
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        value = "";
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
+        value = args[++i];
+        return true;
     }
 
     private static bool TryInt(IReadOnlyList<string> args, ref int i, int min, out int value, out string? error)

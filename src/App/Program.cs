@@ -1,8 +1,12 @@
+using Desktop;
 using Engine;
 
 namespace App;
 
-/// <summary>The game executable: parses options, opens the window on the start scene.</summary>
+/// <summary>
+/// The game executable: parses options, starts the embedded game server, installs the desktop
+/// native layer and opens the window on the start scene.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -24,15 +28,26 @@ public static class Program
 
     internal static int Run(AppOptions options)
     {
-        using var host = new WindowHost(new WindowOptions
+        Application.ProductName = options.Game.ProductName;
+        var server = options.StartServer ? EmbeddedServer.Start(DesktopBaseUrl.For(options.Desktop)) : null;
+        try
         {
-            Width = options.Width,
-            Height = options.Height,
-            Title = Application.ProductName,
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-        });
-        StartScene.Register(host.World);
-        return host.Run(world => world.SceneManager.LoadScene(StartScene.Name));
+            using var host = new WindowHost(new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Title = options.Game.Title,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+            // Installed before the start scene loads: the root finds the native layer in its first step.
+            using var native = DesktopNative.Install(options.Desktop);
+            StartScene.Register(host.World);
+            return host.Run(world => world.SceneManager.LoadScene(StartScene.Name));
+        }
+        finally
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 }

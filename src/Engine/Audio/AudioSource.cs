@@ -71,42 +71,45 @@ public class AudioSource : Behaviour
     /// <summary>Seconds into the main play.</summary>
     public float Time => Live(_main) ? _main!.Position : 0f;
 
-    /// <summary>Starts <see cref="Clip"/> from its beginning, replacing the main play. Without a clip nothing happens.</summary>
+    /// <summary>
+    /// Starts <see cref="Clip"/> from its beginning, replacing the main play. Without a clip nothing
+    /// happens; a source that is switched off (or on a hidden object) cannot sound.
+    /// </summary>
     public void Play()
     {
         StopVoice(ref _main);
-        if (Clip is null || !IsAlive) return;
-        _main = System.Start(Clip, Loop, EffectiveVolume(1f), Streaming);
+        if (Clip is null || !CanSound()) return;
+        _main = Mixer.Start(Clip, Loop, EffectiveVolume(1f), Streaming);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever else plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || !IsAlive) return;
+        if (clip is null || !CanSound()) return;
         _oneShots.RemoveAll(v => !Live(v));
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f;
-        var v = System.Start(clip, false, EffectiveVolume(scale), false);
+        var v = Mixer.Start(clip, false, EffectiveVolume(scale), false);
         v.Scale = scale;
         _oneShots.Add(v);
     }
 
     public void Pause()
     {
-        if (Live(_main)) System.Pause(_main!, true);
-        foreach (var v in _oneShots) if (Live(v)) System.Pause(v, true);
+        if (Live(_main)) Mixer.Pause(_main!, true);
+        foreach (var v in _oneShots) if (Live(v)) Mixer.Pause(v, true);
     }
 
     public void UnPause()
     {
-        if (Live(_main)) System.Pause(_main!, false);
-        foreach (var v in _oneShots) if (Live(v)) System.Pause(v, false);
+        if (Live(_main)) Mixer.Pause(_main!, false);
+        foreach (var v in _oneShots) if (Live(v)) Mixer.Pause(v, false);
     }
 
     /// <summary>Stops the main play and every one-shot.</summary>
     public void Stop()
     {
         StopVoice(ref _main);
-        foreach (var v in _oneShots) System.Stop(v);
+        foreach (var v in _oneShots) Mixer.Stop(v);
         _oneShots.Clear();
     }
 
@@ -114,7 +117,14 @@ public class AudioSource : Behaviour
 
     protected internal override void OnDestroy() => Stop();
 
-    private static AudioSystem System => AudioSystem.Current;
+    private static AudioSystem Mixer => AudioSystem.Current;
+
+    private bool CanSound()
+    {
+        if (IsActiveAndEnabled) return true;
+        if (IsAlive) Log.Warning($"The sound source on '{Name}' is switched off or hidden and cannot play");
+        return false;
+    }
 
     private static bool Live(AudioVoice? v) => v is { Finished: false };
 
@@ -122,13 +132,13 @@ public class AudioSource : Behaviour
 
     private void RefreshVolumes()
     {
-        if (Live(_main)) System.SetVolume(_main!, EffectiveVolume(1f));
-        foreach (var v in _oneShots) if (Live(v)) System.SetVolume(v, EffectiveVolume(v.Scale));
+        if (Live(_main)) Mixer.SetVolume(_main!, EffectiveVolume(1f));
+        foreach (var v in _oneShots) if (Live(v)) Mixer.SetVolume(v, EffectiveVolume(v.Scale));
     }
 
     private static void StopVoice(ref AudioVoice? v)
     {
-        if (v != null) System.Stop(v);
+        if (v != null) Mixer.Stop(v);
         v = null;
     }
 }

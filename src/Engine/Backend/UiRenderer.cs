@@ -44,10 +44,36 @@ internal sealed unsafe class UiRenderer : IDrawPass
         }
         """;
 
+    private const string ShapeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D maskTexture;
+        uniform vec4 colDiffuse;
+        uniform vec4 maskRect;
+        uniform vec4 maskUv;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec2 p = (gl_FragCoord.xy - maskRect.xy) / maskRect.zw;
+            if (p.x < 0.0 || p.y < 0.0 || p.x > 1.0 || p.y > 1.0) c.a = 0.0;
+            else c.a *= texture(maskTexture, mix(maskUv.xy, maskUv.zw, p)).a;
+            finalColor = c;
+        }
+        """;
+
+    private Shader _shapeShader;
+    private bool _shapeShaderLoaded;
+    private int _shapeTexLoc, _shapeRectLoc, _shapeUvLoc;
+    private int _shapeClip = -1;
+
     public void Draw()
     {
         if (_atlas == null)
         {
+            UiTextures.BeginContext();
             _atlas = new UiGlyphAtlas();
             _ui.GlyphSource = _atlas;
             UI.Clipboard.Read = static () => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() : null;
@@ -82,18 +108,27 @@ internal sealed unsafe class UiRenderer : IDrawPass
                 {
                     SetScissor(item.Clip, screenH);
                     scissor = item.Clip;
+                    SetShapeMask(ShapeClipOf(item.Clip));
                 }
                 var m = g.Transform.LocalToWorldMatrix * w2s;
                 var pixelScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
                 var mesh = g.GetMesh(pixelScale);
                 if (mesh.Quads.Count == 0) continue;
-                var hole = g.Material is { ShaderName: UI.UiMaterial.CircleHoleShader } mat ? mat : null;
-                if (hole != null) BeginHole(hole, m, pixelScale);
-                DrawMesh(mesh, m, color, alpha, screenH);
-                if (hole != null) EndHole();
+                var hole = g.Material is { Shader.Name: UI.Graphic.CircleHoleShader } mat ? mat : null;
+                if (hole != null)
+                {
+                    var shape = _shapeClip;
+                    SetShapeMask(-1);
+                    BeginHole(hole, m, pixelScale);
+                    DrawMesh(mesh, m, color, alpha, screenH);
+                    EndHole();
+                    SetShapeMask(shape);
+                }
+                else DrawMesh(mesh, m, color, alpha, screenH);
             }
         }
         while (nextDrawer < _drawers.Count) DrawExternal(_drawers[nextDrawer++], ref scissor);
+        SetShapeMask(-1);
         if (scissor >= 0) Raylib.EndScissorMode();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -102,13 +137,51 @@ internal sealed unsafe class UiRenderer : IDrawPass
 
     private static bool HasOwnColours(UI.Graphic g) => g is UI.Text;
 
+    // The innermost mask around a clip that cuts to its sprite's shape, or -1.
+    private int ShapeClipOf(int clip)
+    {
+        var clips = _ui.Clips;
+        for (var c = clip; c >= 0; c = clips[c].Parent)
+            if (clips[c].Mask is { UseSpriteShape: true } m && m.Graphic is UI.Image { Sprite: not null }) return c;
+        return -1;
+    }
+
+    // Children of a sprite-shaped mask draw through a shader that multiplies by the sprite's alpha over the mask's screen rect.
+    private void SetShapeMask(int clip)
+    {
+        if (clip == _shapeClip) return;
+        if (_shapeClip >= 0) Raylib.EndShaderMode();
+        _shapeClip = clip;
+        if (clip < 0) return;
+        if (!_shapeShaderLoaded)
+        {
+            _shapeShader = Raylib.LoadShaderFromMemory(null, ShapeFragment);
+            _shapeTexLoc = Raylib.GetShaderLocation(_shapeShader, "maskTexture");
+            _shapeRectLoc = Raylib.GetShaderLocation(_shapeShader, "maskRect");
+            _shapeUvLoc = Raylib.GetShaderLocation(_shapeShader, "maskUv");
+            _shapeShaderLoaded = true;
+        }
+        var c = _ui.Clips[clip];
+        var sprite = ((UI.Image)c.Mask.Graphic!).Sprite!;
+        var r = _ui.ScreenBounds(c.Mask.RectTransform!, c.RootCanvas);
+        var (id, bottomUp) = UiTextures.Get(sprite.Texture);
+        var uvMin = sprite.UvMin;
+        var uvMax = sprite.UvMax;
+        var uv = bottomUp ? new Vector4(uvMin.X, uvMin.Y, uvMax.X, uvMax.Y) : new Vector4(uvMin.X, 1 - uvMin.Y, uvMax.X, 1 - uvMax.Y);
+        Raylib.BeginShaderMode(_shapeShader);
+        Raylib.SetShaderValueTexture(_shapeShader, _shapeTexLoc, new Texture2D { Id = id, Width = sprite.Texture.Width, Height = sprite.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetShaderValue(_shapeShader, _shapeRectLoc, new Vector4(r.X, r.Y, Math.Max(1e-3f, r.Width), Math.Max(1e-3f, r.Height)), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shapeShader, _shapeUvLoc, uv, ShaderUniformDataType.Vec4);
+    }
+
     private readonly List<UI.IUiSortedDrawer> _drawers = new();
 
     private static bool Before(UI.IUiSortedDrawer d, UI.UiBatch b)
         => d.SortingLayer != b.SortingLayer ? d.SortingLayer < b.SortingLayer : d.SortingOrder < b.SortingOrder;
 
-    private static void DrawExternal(UI.IUiSortedDrawer d, ref int scissor)
+    private void DrawExternal(UI.IUiSortedDrawer d, ref int scissor)
     {
+        SetShapeMask(-1);
         if (scissor >= 0) Raylib.EndScissorMode();
         scissor = -1;
         Rlgl.SetTexture(0);
@@ -176,7 +249,7 @@ internal sealed unsafe class UiRenderer : IDrawPass
         Rlgl.Vertex2f(x, screenH - y);
     }
 
-    private void BeginHole(UI.UiMaterial mat, Matrix4x4 m, float pixelScale)
+    private void BeginHole(Engine.Material mat, Matrix4x4 m, float pixelScale)
     {
         if (!_holeShaderLoaded)
         {

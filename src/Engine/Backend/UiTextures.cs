@@ -13,21 +13,34 @@ internal static unsafe class UiTextures
     private static Texture2D _white;
     private static bool _hasWhite;
 
-    /// <summary>The GPU texture for drawing, and whether its rows are stored bottom-up (render targets).</summary>
+    /// <summary>
+    /// The GPU texture for drawing, and whether its rows are stored bottom-up. Every engine texture,
+    /// render textures included, keeps its pixels on the CPU (scratch masks are stamped there), so
+    /// all of them are uploaded from their pixels, top-down.
+    /// </summary>
     public static (uint Id, bool BottomUp) Get(Engine.Texture? texture)
+        => texture == null ? (White().Id, false) : (Upload(texture).Id, false);
+
+    /// <summary>The GPU copy of a texture, tagged with the window it was made in.</summary>
+    private sealed class GpuCopy
     {
-        switch (texture)
-        {
-            case null: return (White().Id, false);
-            case Engine.RenderTexture rt: return (RenderTarget(rt).Texture.Id, true);
-            case Engine.Texture2D t2: return (Upload(t2).Id, false);
-            default: return (White().Id, false);
-        }
+        public Texture2D Texture;
+        public int Context;
     }
+
+    private static int _context;
+    private static int _whiteContext = -1;
+
+    /// <summary>
+    /// A new window means a new graphics context: copies made in an earlier one are dead (their ids
+    /// mean nothing now) and are made again, without unloading.
+    /// </summary>
+    public static void BeginContext() => _context++;
 
     private static Texture2D White()
     {
-        if (_hasWhite && Raylib.IsTextureValid(_white)) return _white;
+        if (_hasWhite && _whiteContext == _context && Raylib.IsTextureValid(_white)) return _white;
+        _whiteContext = _context;
         var img = Raylib.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -35,20 +48,10 @@ internal static unsafe class UiTextures
         return _white;
     }
 
-    /// <summary>The render target behind a render texture (drawing code binds it with BeginTextureMode).</summary>
-    public static RenderTexture2D RenderTarget(Engine.RenderTexture rt)
+    private static Texture2D Upload(Engine.Texture t)
     {
-        if (rt.BackendHandle is RenderTexture2D target && Raylib.IsRenderTextureValid(target)) return target;
-        target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
-        Raylib.SetTextureFilter(target.Texture, rt.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        rt.BackendHandle = target;
-        rt.BackendVersion = rt.Version;
-        return target;
-    }
-
-    private static Texture2D Upload(Engine.Texture2D t)
-    {
-        var existing = t.BackendHandle is Texture2D tex && Raylib.IsTextureValid(tex) ? tex : (Texture2D?)null;
+        var copy = t.BackendHandle as GpuCopy;
+        var existing = copy != null && copy.Context == _context && Raylib.IsTextureValid(copy.Texture) ? copy.Texture : (Texture2D?)null;
         if (existing is { } e && t.BackendVersion == t.Version) return e;
         var w = t.Width;
         var h = t.Height;
@@ -81,7 +84,7 @@ internal static unsafe class UiTextures
             }
         }
         Raylib.SetTextureFilter(result, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        t.BackendHandle = result;
+        t.BackendHandle = new GpuCopy { Texture = result, Context = _context };
         t.BackendVersion = t.Version;
         return result;
     }

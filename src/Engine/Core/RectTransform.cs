@@ -136,7 +136,9 @@ public class RectTransform : Transform
         set
         {
             var anchorRef = AnchorReference();
-            _anchoredPosition = new Vector2(value.X, value.Y) - anchorRef;
+            var anchored = new Vector2(value.X, value.Y) - anchorRef;
+            if (anchored == _anchoredPosition && value == base.LocalPosition) return;
+            _anchoredPosition = anchored;
             base.LocalPosition = value;
             NotifyRectChanged();
         }

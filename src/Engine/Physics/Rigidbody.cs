@@ -8,7 +8,8 @@ namespace Engine.Physics;
 /// that move as a velocity, so a moving plate pushes coins and carries those lying on it. Every
 /// setting may be changed while the object is inactive; it applies when the body next enters the
 /// simulation. A deactivated object leaves the simulation (no contacts, no events) and comes back at
-/// its transform's pose with zero velocity.
+/// its transform's pose with zero velocity. The body follows changes of its own transform (a teleport
+/// for dynamic bodies, a sweep for kinematic ones); moving only a parent does not move the bodies below it.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine;
 
@@ -9,7 +10,7 @@ namespace Engine;
 /// fractions of the camera's rectangle. Cameras draw in ascending <see cref="Depth"/> (background,
 /// world, UI), each into its viewport rectangle of the screen or into its <see cref="TargetTexture"/>.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, ICanvasCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -210,6 +211,11 @@ public sealed class Camera : Behaviour
         }
     }
 
+    // A camera-space canvas stands in this camera's view.
+    Vector3 ICanvasCamera.Position => Transform.Position;
+
+    Quaternion ICanvasCamera.Rotation => Transform.Rotation;
+
     // ---- Registry ----
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, or null.</summary>
@@ -242,7 +248,11 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => ComponentSet<Camera>.Of(SceneObject.World).Add(this);
+    protected internal override void OnEnable()
+    {
+        ComponentSet<Camera>.Of(SceneObject.World).Add(this);
+        WorldDrawPass.EnsureFor(SceneObject.World);
+    }
 
     protected internal override void OnDisable() => ComponentSet<Camera>.Of(SceneObject.World).Remove(this);
 

@@ -32,6 +32,8 @@ public sealed class Material
 
     public Shader Shader { get; set; }
 
+    public string ShaderName => Shader.Name;
+
     /// <summary>How the drawn colour combines with what is behind (opaque by default).</summary>
     public BlendMode Blend { get; set; } = BlendMode.Opaque;
 

@@ -61,6 +61,8 @@ public sealed class RenderTexture : Texture
     /// <summary>Called by the window after a camera drew into this target on the graphics card.</summary>
     internal void LoadFromGpu(ReadOnlySpan<Color> pixels)
     {
-        if (pixels.Length == Pixels.Length) pixels.CopyTo(Pixels);
+        if (pixels.Length != Pixels.Length) return;
+        pixels.CopyTo(Pixels);
+        MarkChanged();
     }
 }

@@ -19,6 +19,8 @@ public sealed class Shader
         Register("Unlit/Color", lit: false);
         Register("Unlit/Texture", lit: false);
         Register("Sprites/Default", lit: false);
+        // The UI's tutorial mask: transparent within "_Slider" of "_Center".
+        Register("UI/CircleHole", lit: false, "_Center", "_Slider");
     }
 
     private Shader(string name, bool lit, IEnumerable<string> properties)

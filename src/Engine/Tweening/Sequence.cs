@@ -21,6 +21,7 @@ public sealed class Sequence : Tween
         public float End => Start + (Tween?.SpanInSequence ?? 0f);
     }
 
+    /// <summary>A sequence plays its timeline evenly unless given an ease.</summary>
     public Sequence()
     {
         Ease = Ease.Linear;
@@ -44,6 +45,7 @@ public sealed class Sequence : Tween
         }
         if (tween.Loops < 0) tween.Loops = 1;
         tween.Parent = this;
+        Removals++;
         tween.Pause();
         atTime = Math.Max(0f, atTime);
         Place(new Item(atTime, tween, null));
@@ -93,6 +95,8 @@ public sealed class Sequence : Tween
     internal override void Render(int loop, float local, bool callbacks)
     {
         var target = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? LoopSeconds - local : local;
+        // An ease on a sequence bends its whole timeline.
+        if (Ease != Ease.Linear && LoopSeconds > 0f) target = EaseFunctions.Evaluate(Ease, target / LoopSeconds) * LoopSeconds;
         if (target >= _timeline) Forward(_timeline, target, callbacks);
         else Backward(target);
         _timeline = target;

@@ -15,6 +15,7 @@ namespace Engine.Tweening;
 public abstract class Tween
 {
     private float _position;
+    private int _loop; // the loop _position lies in
     private float _delayElapsed;
     private int _loops = 1;
 
@@ -24,7 +25,7 @@ public abstract class Tween
     }
 
     private object? _target;
-    private EngineObject? _engineTarget;
+    private bool _targetIsEngineObject;
 
     /// <summary>What the tween animates; used by <see cref="Tweens.Kill(object, bool)"/> and to stop when it is destroyed.</summary>
     public object? Target
@@ -33,8 +34,8 @@ public abstract class Tween
         internal set
         {
             _target = value;
-            // Kept typed so the per-frame "destroyed?" check needs no cast.
-            _engineTarget = value as EngineObject;
+            // Noted once so the per-frame "destroyed?" check needs no type test.
+            _targetIsEngineObject = value is EngineObject;
         }
     }
 
@@ -86,11 +87,11 @@ public abstract class Tween
     /// <summary>The sequence this tween was added to; it then plays only as part of it.</summary>
     public Sequence? Parent { get; internal set; }
 
-    internal Action? OnStartCallback;
-    internal Action? OnUpdateCallback;
-    internal Action? OnStepCompleteCallback;
-    internal Action? OnCompleteCallback;
-    internal Action? OnKillCallback;
+    /// <summary>Counts tweens leaving play (killed, or placed in a sequence) so the manager tidies its list only then.</summary>
+    internal static int Removals;
+
+    /// <summary>Made when the first callback is set: most tweens have none, and a smaller tween is quicker to play.</summary>
+    internal TweenCallbacks? Callbacks;
 
     /// <summary>Time this tween takes inside a sequence: its delay and all of its loops (an endless tween counts once).</summary>
     internal float SpanInSequence => Delay + (_loops < 0 ? LoopDuration : FullDuration);
@@ -158,7 +159,8 @@ public abstract class Tween
         }
         IsActive = false;
         IsPlaying = false;
-        Invoke(OnKillCallback);
+        Removals++;
+        Invoke(Callbacks?.OnKill);
     }
 
     /// <summary>Moves to <paramref name="position"/> seconds (over all loops, without the delay) without firing callbacks.</summary>
@@ -200,8 +202,7 @@ public abstract class Tween
     internal void SeekFromParent(float slotTime, bool callbacks)
     {
         if (!IsActive) return;
-        var target = _engineTarget;
-        if (target != null && target.DestroyRequested) return;
+        if (TargetIsGone()) return;
         var pos = slotTime - Delay;
         if (!HasStarted)
         {
@@ -213,7 +214,7 @@ public abstract class Tween
             // The usual nested tween: one loop, somewhere in its middle.
             _position = pos;
             Render(0, pos, callbacks);
-            if (callbacks && OnUpdateCallback != null) InvokeGuarded(OnUpdateCallback);
+            if (callbacks && Callbacks?.OnUpdate is { } onUpdate) InvokeGuarded(onUpdate);
             return;
         }
         SeekFromParentAnywhere(pos, callbacks);
@@ -241,12 +242,24 @@ public abstract class Tween
         if (HasStarted) return;
         HasStarted = true;
         Startup();
-        if (callbacks) Invoke(OnStartCallback);
+        if (callbacks) Invoke(Callbacks?.OnStart);
     }
 
     private void SeekTo(float pos, bool callbacks, bool forceComplete = false)
     {
         var d = LoopSeconds;
+        if (d > 0f && !forceComplete)
+        {
+            // Most frames stay inside the loop they started in: no loop arithmetic needed.
+            var loopStart = _loop * d;
+            if (pos >= loopStart && pos < loopStart + d)
+            {
+                _position = pos;
+                Render(_loop, pos - loopStart, callbacks);
+                if (callbacks && Callbacks?.OnUpdate is { } onUpdate) InvokeGuarded(onUpdate);
+                return;
+            }
+        }
         var full = FullDuration;
         if (pos < 0f) pos = 0f;
         if (pos > full) pos = full;
@@ -256,24 +269,25 @@ public abstract class Tween
         if (d <= 0f)
         {
             Render(0, 0f, callbacks);
-            if (callbacks) Invoke(OnUpdateCallback);
+            if (callbacks) Invoke(Callbacks?.OnUpdate);
             FinishAll(callbacks);
             return;
         }
 
-        var prevLoop = LoopIndex(prev, d);
+        var prevLoop = _loop;
         var newLoop = LoopIndex(pos, d);
+        _loop = newLoop;
         if (newLoop > prevLoop)
         {
             // Finish the loop we were in, then play through any skipped loops to where we land.
             Render(prevLoop, d, callbacks);
-            if (callbacks) Invoke(OnStepCompleteCallback);
+            if (callbacks) Invoke(Callbacks?.OnStepComplete);
             var skipped = newLoop - prevLoop - 1;
             for (var l = newLoop - Math.Min(skipped, 2); l < newLoop; l++)
             {
                 BeginLoop(l);
                 Render(l, d, callbacks);
-                if (callbacks) Invoke(OnStepCompleteCallback);
+                if (callbacks) Invoke(Callbacks?.OnStepComplete);
             }
             BeginLoop(newLoop);
         }
@@ -283,7 +297,7 @@ public abstract class Tween
         }
         var local = pos - newLoop * d;
         Render(newLoop, local, callbacks);
-        if (callbacks) Invoke(OnUpdateCallback);
+        if (callbacks) Invoke(Callbacks?.OnUpdate);
 
         if (forceComplete || (_loops > 0 && pos >= full)) FinishAll(callbacks);
     }
@@ -294,8 +308,8 @@ public abstract class Tween
         IsComplete = true;
         IsPlaying = false;
         if (!callbacks) return;
-        Invoke(OnStepCompleteCallback);
-        Invoke(OnCompleteCallback);
+        Invoke(Callbacks?.OnStepComplete);
+        Invoke(Callbacks?.OnComplete);
     }
 
     private int LoopIndex(float pos, float d)
@@ -305,7 +319,8 @@ public abstract class Tween
         return l;
     }
 
-    private bool TargetIsGone() => _engineTarget != null && _engineTarget.DestroyRequested;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool TargetIsGone() => _targetIsEngineObject && Unsafe.As<EngineObject>(_target!).DestroyRequested;
 
     /// <summary>Takes the start values (the first time the tween starts).</summary>
     protected abstract void Startup();

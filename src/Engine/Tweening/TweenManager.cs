@@ -9,6 +9,7 @@ public sealed class TweenManager : IFrameSystem
 {
     private readonly World _world;
     private readonly List<Tween> _tweens = new(256);
+    private int _removalsSeen;
 
     private TweenManager(World world)
     {
@@ -65,6 +66,8 @@ public sealed class TweenManager : IFrameSystem
 
     private void Compact()
     {
+        if (_removalsSeen == Tween.Removals) return;
+        _removalsSeen = Tween.Removals;
         var w = 0;
         for (var r = 0; r < _tweens.Count; r++)
         {

@@ -61,34 +61,34 @@ public static class TweenOptions
     /// <summary>Once, when the tween first starts (after its delay).</summary>
     public static T OnStart<T>(this T tween, Action action) where T : Tween
     {
-        tween.OnStartCallback = action;
+        (tween.Callbacks ??= new TweenCallbacks()).OnStart = action;
         return tween;
     }
 
     /// <summary>Every time the tween moves.</summary>
     public static T OnUpdate<T>(this T tween, Action action) where T : Tween
     {
-        tween.OnUpdateCallback = action;
+        (tween.Callbacks ??= new TweenCallbacks()).OnUpdate = action;
         return tween;
     }
 
     /// <summary>At the end of each loop, the last included.</summary>
     public static T OnStepComplete<T>(this T tween, Action action) where T : Tween
     {
-        tween.OnStepCompleteCallback = action;
+        (tween.Callbacks ??= new TweenCallbacks()).OnStepComplete = action;
         return tween;
     }
 
     public static T OnComplete<T>(this T tween, Action action) where T : Tween
     {
-        tween.OnCompleteCallback = action;
+        (tween.Callbacks ??= new TweenCallbacks()).OnComplete = action;
         return tween;
     }
 
     /// <summary>When the tween is killed (also by auto-kill after completing, or because its target was destroyed).</summary>
     public static T OnKill<T>(this T tween, Action action) where T : Tween
     {
-        tween.OnKillCallback = action;
+        (tween.Callbacks ??= new TweenCallbacks()).OnKill = action;
         return tween;
     }
 }

@@ -1,3 +1,5 @@
+using Game.Economy;
+
 namespace Game.Platform;
 
 /// <summary>
@@ -33,6 +35,6 @@ public static class MoneyReporter
         sdk.ReportAdjust(102, _coin);
         sdk.ReportData(AppConst.PointEvent.Coin, AppConst.PointActon.Num, _coin);
         sdk.ReportAdjust(103, _money);
-        sdk.ReportData(AppConst.PointEvent.Cash2, AppConst.PointActon.Num, PlatformServices.CurrentProduceRowId?.Invoke() ?? 0);
+        sdk.ReportData(AppConst.PointEvent.Cash2, AppConst.PointActon.Num, ProduceTable.instance.GetCurRow().ID);
     }
 }

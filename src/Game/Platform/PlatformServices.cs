@@ -11,7 +11,4 @@ public static class PlatformServices
 
     /// <summary>Card amounts (hundredths) of the cash data's redeem entries in order; none while there is no cash data.</summary>
     public static Func<IReadOnlyList<int>?>? RedeemCardNums { get; set; }
-
-    /// <summary>ID of the current row of the produce table, reported with cash changes.</summary>
-    public static Func<int>? CurrentProduceRowId { get; set; }
 }

@@ -79,6 +79,21 @@ public sealed class BundleFileTests
     }
 
     [Fact]
+    public void A_font_asset_loads_as_a_ui_font_that_templates_can_reference()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "src", "Engine", "Fonts", "DejaVuSans.ttf"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var w = new BundleWriter("fonts-" + Guid.NewGuid().ToString("N") + ".ab", 4);
+        w.AddFont("pub/fonts/title", File.ReadAllBytes(Path.Combine(dir!.FullName, "src", "Engine", "Fonts", "DejaVuSans.ttf")));
+        var bundle = BundleFile.Read(w.ToBytes());
+        var font = bundle.LoadAsset<Engine.UI.Font>("pub/fonts/title");
+        Assert.NotNull(font);
+        Assert.True(Asset.IsAssetType(typeof(Engine.UI.Font)));
+        bundle.Unload(false);
+    }
+
+    [Fact]
     public void Opening_asynchronously_and_from_a_path_gives_the_same_bundle_null_when_missing()
     {
         var path = Path.Combine(Path.GetTempPath(), "bundle-" + Guid.NewGuid().ToString("N") + ".ab");

@@ -100,6 +100,28 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_on_a_hidden_object_does_not_sound()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var console = Log.ConsoleOutput;
+        Log.ConsoleOutput = false;
+        try
+        {
+            var source = NewSource();
+            source.Clip = AudioClip.CreateSilent("x", 1f);
+            source.SceneObject.SetActive(false);
+            source.Play();
+            source.PlayOneShot(source.Clip);
+            Assert.False(source.IsPlaying);
+            Assert.Equal(0, AudioSystem.Current.ActiveVoices);
+        }
+        finally
+        {
+            Log.ConsoleOutput = console;
+        }
+    }
+
+    [Fact]
     public void Global_mute_and_source_volume_reach_the_backend()
     {
         using var host = new HeadlessHost(0.05f);

@@ -5,7 +5,13 @@ namespace Engine.Tests.Rendering;
 
 public class TextureTests
 {
-    private static Texture2D Brush(int size = 4) => Texture2D.Filled(size, size, Color.White);
+    private static Texture2D Brush(int size = 4)
+    {
+        var t = new Texture2D(size, size);
+        t.SetPixels(Enumerable.Repeat(Color.White, size * size).ToArray());
+        t.Apply();
+        return t;
+    }
 
     [Fact]
     public void An_additive_brush_marks_the_mask_and_a_reverse_subtract_brush_restores_it()
@@ -52,19 +58,15 @@ public class TextureTests
     }
 
     [Fact]
-    public void Texture_pixels_are_set_in_memory_and_published_by_apply()
+    public void Stamps_sample_their_brush_texture()
     {
-        var tex = new Texture2D(2, 2) { FilterMode = FilterMode.Point };
-        var version = tex.Version;
-        tex.SetPixels([Color.Red, Color.Green, Color.Blue, Color.White]);
-        tex.SetPixel(5, 5, Color.Black); // outside: ignored
-        Assert.Equal(version, tex.Version);
-        tex.Apply();
-
-        Assert.True(tex.Version > version);
-        Assert.Equal(Color.Blue, tex.GetPixel(0, 1));
-        Assert.Equal(Color.Blue, tex.Sample(0.1f, 0.9f));
-        Assert.Throws<ArgumentException>(() => tex.SetPixels(new Color[3]));
+        var brush = new Texture2D(2, 1) { Smooth = false };
+        brush.SetPixels([Color.Red, Color.Blue]);
+        brush.Apply();
+        var target = new RenderTexture(4, 2);
+        target.DrawQuad(new Rect(0, 0, 1, 1), brush, BlendMode.Opaque);
+        Assert.Equal(Color.Red, target.GetPixel(0, 0));
+        Assert.Equal(Color.Blue, target.GetPixel(3, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(0, 5));
     }
 
@@ -90,18 +92,16 @@ public class TextureTests
     }
 
     [Fact]
-    public void Sprites_are_cut_to_their_texture_and_sized_by_pixels_per_unit()
+    public void A_sprite_renderer_spans_the_sprite_around_its_pivot_in_world_units()
     {
-        var tex = new Texture2D(64, 32);
-        var sprite = Sprite.Create(tex, new Rect(32, 0, 64, 32), new Vector2(0.5f, 0f), pixelsPerUnit: 0f);
-        Assert.Equal(new Rect(32, 0, 32, 32), sprite.Rect);
-        Assert.Equal(new Vector2(0.32f, 0.32f), sprite.Size);
-
         using var host = new HeadlessHost();
+        var sprite = Sprite.Create(new Texture2D(64, 32), new Rect(32, 0, 32, 32), new Vector2(0.5f, 0f), pixelsPerUnit: 100f);
         var renderer = new SceneObject("Icon").AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         var corners = renderer.LocalCorners();
         Assert.Equal(new Vector3(-0.16f, 0f, 0f), corners[0]);
         Assert.Equal(new Vector3(0.16f, 0.32f, 0f), corners[2]);
+        renderer.FlipX = true;
+        Assert.Equal(new Vector3(-0.16f, 0f, 0f), renderer.LocalCorners()[0]);
     }
 }

@@ -138,6 +138,41 @@ public class SequenceTests
     }
 
     [Fact]
+    public void An_ease_on_a_sequence_bends_its_whole_timeline()
+    {
+        using var host = new HeadlessHost(0.05f);
+        float a = 0, b = 0;
+        Tweens.Sequence().SetEase(Ease.InQuad)
+            .Append(Linear(() => a, x => a = x, 1f, 1f))
+            .Append(Linear(() => b, x => b = x, 1f, 1f));
+        host.RunSeconds(1.0); // halfway in time, a quarter along the timeline
+        Assert.Equal((0.5f, 0f), (a, b), new ApproxPair());
+        host.RunSeconds(0.5); // 0.75 in time: 0.5625 of 2 s = 1.125 s along
+        Assert.Equal((1f, 0.125f), (a, b), new ApproxPair());
+    }
+
+    [Fact]
+    public void Tweens_advance_after_late_update_and_before_the_after_updates_stage()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var so = new SceneObject("Mover");
+        var probe = so.AddComponent<StageProbe>();
+        so.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).Goto(0f, andPlay: true); // start taken now: 0
+        host.RunSeconds(0.5);
+        Assert.Equal(5f, so.Transform.LocalPosition.X, 3); // the tween wrote over LateUpdate's 100
+        Assert.Equal(5f, probe.SeenAfterUpdates, 3);
+    }
+
+    private sealed class StageProbe : Behaviour
+    {
+        public float SeenAfterUpdates;
+
+        protected internal override void LateUpdate() => Transform.LocalPosition = Transform.LocalPosition with { X = 100f };
+
+        protected internal override void OnAfterUpdates() => SeenAfterUpdates = Transform.LocalPosition.X;
+    }
+
+    [Fact]
     public void A_tween_placed_in_a_sequence_no_longer_plays_by_itself()
     {
         using var host = new HeadlessHost(0.05f);

@@ -110,6 +110,25 @@ public class TweenControlTests
         Assert.Equal(5f, v, 3);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, new[] { 2.5f, 0.25f, 1.75f }, new[] { 0.5f, 0.25f, 0.75f })]
+    [InlineData(LoopType.Yoyo, new[] { 1.25f, 2.5f, 0.5f }, new[] { 0.75f, 0.5f, 0.5f })]
+    [InlineData(LoopType.Incremental, new[] { 2.5f, 1.25f, 0f }, new[] { 2.5f, 1.25f, 0f })]
+    public void Goto_lands_in_the_right_loop_forwards_and_backwards(LoopType type, float[] positions, float[] values)
+    {
+        using var host = new HeadlessHost(0.05f);
+        var v = 0f;
+        var t = Tweens.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear).SetLoops(3, type);
+        for (var i = 0; i < positions.Length; i++)
+        {
+            t.Goto(positions[i]);
+            Assert.Equal(values[i], v, 3);
+        }
+        t.Play();
+        host.RunSeconds(0.25);
+        Assert.Equal(values[^1] + 0.25f, v, 2);
+    }
+
     [Fact]
     public void A_throwing_callback_is_logged_and_the_others_go_on()
     {

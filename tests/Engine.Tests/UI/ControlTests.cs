@@ -189,4 +189,29 @@ public class ControlTests
         ui.Click(new Vector2(540 + 200 + 60, 960 - 300));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Scale_transition_and_touch_view_follow_the_press()
+    {
+        using var ui = new UiFixture();
+        var image = ui.Box("Btn");
+        var button = image.SceneObject.AddComponent<Button>();
+        button.Transition = SelectionTransition.Scale;
+        button.PressedScale = 0.85f;
+        var p = ui.ScreenCentre(image.RectTransform!);
+        Assert.Equal(0, Touches.Count);
+        ui.Press(p);
+        Assert.Equal(new Vector3(0.85f, 0.85f, 0.85f), image.Transform.LocalScale);
+        Assert.Equal(TouchPhase.Began, Touches.GetTouch(0).Phase);
+        ui.Press(p + new Vector2(3, 0));
+        Assert.Equal(TouchPhase.Moved, Touches.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(3, 0), Touches.GetTouch(0).DeltaPosition);
+        ui.Press(p + new Vector2(3, 0));
+        Assert.Equal(TouchPhase.Stationary, Touches.GetTouch(0).Phase);
+        ui.Release(p);
+        Assert.Equal(TouchPhase.Ended, Touches.GetTouch(0).Phase);
+        Assert.Equal(Vector3.One, image.Transform.LocalScale);
+        ui.Host.Step();
+        Assert.Equal(0, Touches.Count);
+    }
 }

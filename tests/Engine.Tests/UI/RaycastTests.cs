@@ -77,6 +77,13 @@ public class RaycastTests
         var group = top.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         Assert.Equal("Bottom", TopAt(ui, centre));
+        // A group that ignores its parents' groups decides for itself.
+        var inner = ui.Box("Inner", top.Transform, size: new(20, 20));
+        var innerGroup = inner.SceneObject.AddComponent<CanvasGroup>();
+        innerGroup.IgnoreParentGroups = true;
+        Assert.Equal("Inner", TopAt(ui, centre));
+        EngineObject.Destroy(inner.SceneObject);
+        ui.Host.Step();
         group.BlocksRaycasts = true;
         group.Alpha = 0; // an invisible group still blocks
         Assert.Equal("Top", TopAt(ui, centre));

@@ -107,4 +107,23 @@ public class RectLayoutTests
         Assert.Equal(-100, p.X, 2);
         Assert.Equal(200, p.Y, 2);
     }
+
+    [Fact]
+    public void Scene_camera_serves_a_camera_canvas()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        var camObj = new SceneObject("UICamera");
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 9.6f;
+        ui.Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        ui.Canvas.WorldCamera = cam;
+        var icon = ui.Rect("Icon", position: new(-300, 400));
+        ui.Refresh();
+        Assert.Equal(-3f, icon.Position.X, 3);
+        Assert.Equal(4f, icon.Position.Y, 3);
+        var screen = RectTransformUtility.WorldToScreenPoint(cam, icon.Position);
+        Assert.Equal(new Vector2(240, 1360), new Vector2(MathF.Round(screen.X, 1), MathF.Round(screen.Y, 1)));
+    }
 }

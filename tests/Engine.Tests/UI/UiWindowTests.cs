@@ -81,9 +81,29 @@ public class UiWindowTests
 
         // A tutorial mask with a round hole of radius 100 units in its middle.
         var mask = Box(root, "GuideMask", new(250, -150), new(300, 300), new Color(200, 100, 0));
-        mask.Material = new UiMaterial(UiMaterial.CircleHoleShader);
+        mask.Material = new Material(Shader.Find(Graphic.CircleHoleShader)!);
         mask.Material.SetVector("_Center", Vector4.Zero);
         mask.Material.SetFloat("_Slider", 100);
+
+        // A round sprite mask (its own graphic hidden) cuts a yellow square to a disc.
+        var disc = new Texture2D(64, 64);
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+                disc.SetPixel(x, y, (x - 31.5f) * (x - 31.5f) + (y - 31.5f) * (y - 31.5f) < 32 * 32 ? Color.White : Color.Clear);
+        disc.Apply();
+        var round = Box(root, "Round", new(-330, -230), new(200, 200), Color.White);
+        round.Sprite = Sprite.FromTexture(disc);
+        var roundMask = round.SceneObject.AddComponent<Mask>();
+        roundMask.UseSpriteShape = true;
+        roundMask.ShowMaskGraphic = false;
+        Box(round.Transform, "Square", Vector2.Zero, new(200, 200), new Color(255, 255, 0));
+
+        // A raw image showing a render texture stamped on the CPU (a scratch mask): white over its left half.
+        var target = new RenderTexture(16, 16);
+        target.Clear(new Color(255, 0, 0));
+        target.DrawQuad(new Rect(0, 0, 0.5f, 1), null, BlendMode.Opaque);
+        var raw = Rect(root, "Raw", new(350, -750), new(200, 100)).SceneObject.AddComponent<RawImage>();
+        raw.Texture = target;
 
         // Scroll view: a 400×300 viewport whose mask cuts the 600-wide cyan rows of its content.
         var view = Box(root, "Scroll", new(0, -500), new(400, 300), new Color(60, 60, 60));
@@ -121,7 +141,12 @@ public class UiWindowTests
             AssertNear(new Color(255, 0, 255), At(175, 100), "check of the toggle that is on");
             AssertNear(new Color(128, 128, 128), At(325, 100), "toggle that is off shows no check");
             AssertNear(Background, At(250, -150), "inside the mask's hole");
+            AssertNear(new Color(255, 255, 0), At(-330, -230), "middle of the round-masked square");
+            AssertNear(new Color(255, 255, 0), At(-330 + 90, -230), "edge of the disc");
+            AssertNear(Background, At(-330 - 90, -230 + 90), "corner of the square outside the round mask");
             AssertNear(new Color(200, 100, 0), At(250 + 130, -150 + 130), "mask outside its hole");
+            AssertNear(Color.White, At(300, -750), "stamped half of the render texture");
+            AssertNear(new Color(255, 0, 0), At(400, -750), "cleared half of the render texture");
             AssertNear(new Color(0, 255, 255), At(0, -425), "first row inside the viewport");
             AssertNear(Background, At(250, -425), "row cut off by the mask outside the viewport");
 

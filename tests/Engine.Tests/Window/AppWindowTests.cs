@@ -42,6 +42,8 @@ public class AppWindowTests
     [InlineData(new[] { "--bogus" }, 2, "unknown option '--bogus'")]
     [InlineData(new[] { "--frames", "x" }, 2, "--frames needs a whole number")]
     [InlineData(new[] { "--screenshot" }, 2, "--screenshot needs a file name")]
+    [InlineData(new[] { "--game", "chess" }, 2, "--game takes puzzle, coins or cards")]
+    [InlineData(new[] { "--ads", "often" }, 2, "--ads takes watch, skip, none or instant")]
     public void OptionsAreCheckedBeforeAnyWindowOpens(string[] args, int expectedCode, string expectedText)
     {
         var (code, output) = RunApp(args);

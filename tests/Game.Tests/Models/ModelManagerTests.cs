@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Data;
 using Game.Framework;
 
 namespace Game.Tests.Models;
@@ -28,6 +29,20 @@ public sealed class CounterModel : ModelBase
         saves++;
         obj["value"] = value;
     }
+}
+
+public sealed class RateModel : ModelBase
+{
+    public float rate = 2f;
+
+    public override string key => "RateData";
+
+    protected override void OnInit(string text)
+    {
+        if (text.Length > 0) rate = JsonNode.Parse(text)!["rate"].ToFloatValue();
+    }
+
+    protected override void OnSaveData(ref JsonObject obj) => obj["rate"] = rate;
 }
 
 public sealed class KeylessModel : ModelBase
@@ -119,5 +134,14 @@ public class ModelManagerTests
         model.value = 42;
         world.Restart();
         Assert.Equal(42, ModelManager.instance.GetModel<CounterModel>()!.value);
+    }
+
+    [Fact]
+    public void A_whole_float_reads_back_through_the_strict_float_reader()
+    {
+        using var world = new ModelTestWorld();
+        ModelManager.instance.GetModel<RateModel>()!.rate = 2f;
+        world.Restart();
+        Assert.Equal(2f, ModelManager.instance.GetModel<RateModel>()!.rate);
     }
 }

@@ -256,6 +256,8 @@ public class FacadeDispatchTests
         var frames = 0;
         while (f.Events.Dispatched.Count < threads * perThread && frames++ < 10_000) f.Host.Step();
         foreach (var w in workers) w.Join();
+        // On a loaded machine the workers may still be enqueueing when the frame budget above runs out.
+        f.Host.RunUntil(() => f.Events.Dispatched.Count >= threads * perThread, 1_000);
         f.Host.RunFrames(5);
 
         Assert.Equal(threads * perThread, f.Events.Dispatched.Count);

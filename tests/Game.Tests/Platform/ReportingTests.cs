@@ -1,4 +1,6 @@
 using Engine;
+using Game.Data;
+using Game.Economy;
 using Game.Platform;
 
 namespace Game.Tests.Platform;
@@ -10,7 +12,7 @@ public sealed class ReportingTests : IDisposable
     public void Dispose()
     {
         PlatformServices.RedeemCardNums = null;
-        PlatformServices.CurrentProduceRowId = null;
+        ConfigTableSource.Current = null;
         MoneyReporter.StartCollect();
         _f.Dispose();
     }
@@ -20,7 +22,10 @@ public sealed class ReportingTests : IDisposable
     [Fact]
     public void Collected_sums_are_reported_in_order_and_kept()
     {
-        PlatformServices.CurrentProduceRowId = () => 4;
+        ConfigTableSource.Current = new ConfigTableMemorySource().Set("ProduceTable",
+            "ID,CashNum,CashMin,CashMax,CoinMin,CoinMax,PopRate,IsNeedAd,ScreenAdTime\n" +
+            "1,100,10,20,1,2,5,0,3\n2,200,20,30,2,3,6,1,3\n3,300,30,40,3,4,7,1,2");
+        ProduceTable.New().GetCurRow(250); // the cursor has moved on to row 3
         MoneyReporter.StartCollect();
         MoneyReporter.CollectCoin(3);
         MoneyReporter.CollectCoin(4);
@@ -31,7 +36,7 @@ public sealed class ReportingTests : IDisposable
             """adjust {"adjusteventtype":102,"number":7}""",
             """event coin {"num":7}""",
             """adjust {"adjusteventtype":103,"number":-150}""",
-            """event cash2 {"num":4}""",
+            """event cash2 {"num":3}""",
         ];
         Assert.Equal(once, Reports());
         MoneyReporter.EndCollect(); // the sums are not reset: a second end reports them again

@@ -19,7 +19,7 @@ internal static class BundleAssetLoader
                                      ?? throw new InvalidDataException("the sound is not a WAV or OGG file"),
             BundleAssetKind.Text => new TextAsset(Payload(bundle, info)),
             BundleAssetKind.Material => LoadMaterial(resolver, info, s),
-            BundleAssetKind.Font => Engine.UI.Font.FromBytes(ShortName(info.Name), Payload(bundle, info)),
+            BundleAssetKind.Font => LoadFont(bundle, info),
             BundleAssetKind.Mesh => new MeshAsset(Payload(bundle, info)),
             BundleAssetKind.Manifest => BundleManifest.FromJson(Payload(bundle, info)),
             _ => Unknown(bundle, info),
@@ -45,6 +45,16 @@ internal static class BundleAssetLoader
     {
         Log.Warning($"Bundle '{bundle.Name}': asset '{info.Name}' has the unknown kind '{info.Kind}'");
         return null;
+    }
+
+    // Fonts from bundles become the UI toolkit's fonts directly, so templates can reference them.
+    private static Engine.UI.Font LoadFont(BundleFile bundle, BundleAssetInfo info)
+    {
+        try { return Engine.UI.Font.FromBytes(ShortName(info.Name), Payload(bundle, info)); }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            throw new InvalidDataException($"the font could not be read: {e.Message}", e);
+        }
     }
 
     private static SceneObject? LoadTemplate(BundleFile bundle, BundleAssetInfo info)

@@ -22,10 +22,8 @@ public class Canvas : Behaviour
     public int SortingOrder;
     public bool OverrideSorting;
 
-    [NonCloned] internal Canvas? ParentCanvas;
     [NonCloned] internal float ComputedScale = 1f;
     [NonCloned] internal Matrix4x4 WorldToScreen = Matrix4x4.Identity;
-    [NonCloned] internal bool Gathered;
 
     /// <summary>True for a canvas with no enabled canvas above it.</summary>
     public bool IsRootCanvas => FindParentCanvas() == null;

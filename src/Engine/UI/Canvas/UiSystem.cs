@@ -179,7 +179,6 @@ public sealed class UiSystem : IFrameSystem
             {
                 case Canvas canvas when canvas.Enabled:
                     current = canvas;
-                    canvas.ParentCanvas = batch == null ? null : batch.Canvas;
                     if (batch == null || canvas.OverrideSorting) batch = NewBatch(canvas, root, ref sequence);
                     break;
                 case CanvasGroup group when group.Enabled:

@@ -237,7 +237,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     {
         if (TextComponent != null)
         {
-            TextComponent.SupportRichText = false;
+            if (TextComponent.SupportRichText) TextComponent.SupportRichText = false; // typed "<b>" is text
             TextComponent.Value = _text;
         }
         if (Placeholder != null) Placeholder.Enabled = _text.Length == 0;

@@ -71,7 +71,11 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     {
         _pointerInside = false;
         _pointerDown = false;
-        if (Target is { } g) { g.TintColor = Color.White; }
+        if (Target is { } g)
+        {
+            g.TintColor = Color.White;
+            if (Transition == SelectionTransition.Scale && _restScale is { } rest) g.Transform.LocalScale = rest;
+        }
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData)

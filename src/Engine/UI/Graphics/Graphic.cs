@@ -16,8 +16,15 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether pointer events can hit this graphic.</summary>
     public bool RaycastTarget = true;
 
-    /// <summary>Optional drawing parameters (the hole of a guide mask and the like).</summary>
-    public UiMaterial? Material;
+    /// <summary>
+    /// Optional drawing parameters. With the shader "UI/CircleHole" the graphic stays transparent within
+    /// "_Slider" units (of its own rect) of the point "_Center" (x, y in its rect's local space): the
+    /// hole of a tutorial mask. Other shaders draw as usual.
+    /// </summary>
+    public Material? Material;
+
+    /// <summary>Name of the shader of a tutorial mask's round hole.</summary>
+    public const string CircleHoleShader = "UI/CircleHole";
 
     [NonCloned] private readonly UiMesh _mesh = new();
     [NonCloned] private bool _meshDirty = true;
@@ -52,12 +59,13 @@ public abstract class Graphic : Behaviour
     {
         var rt = RectTransform;
         var size = rt?.Size ?? Vector2.Zero;
-        var ps = DependsOnPixelScale ? pixelScale : 0f;
+        // Quantised, so float noise in a moving canvas's scale does not rebuild a text every frame.
+        var ps = DependsOnPixelScale ? MathF.Round(pixelScale * 256f) / 256f : 0f;
         if (!_meshDirty && size == _meshSize && ps.Equals(_meshPixelScale)) return _mesh;
         _mesh.Clear();
         MeshBuildCount++;
         var rect = rt?.Rect ?? default;
-        OnPopulateMesh(_mesh, rect, pixelScale);
+        OnPopulateMesh(_mesh, rect, DependsOnPixelScale ? ps : pixelScale);
         foreach (var c in SceneObject.Components)
             if (c is IMeshModifier m && c is Behaviour { Enabled: true }) m.ModifyMesh(_mesh, this);
         _meshDirty = false;

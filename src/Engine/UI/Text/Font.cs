@@ -67,6 +67,7 @@ public sealed class Font
     public FontFace FaceFor(int codepoint, bool bold, out bool syntheticBold)
     {
         syntheticBold = false;
+        if (codepoint < 32) return _primary; // breaks and tabs draw nothing; never worth a fallback search
         if (bold && _bold != null && _bold.HasGlyph(codepoint)) return _bold;
         if (_primary.HasGlyph(codepoint)) { syntheticBold = bold; return _primary; }
         // Fallback faces load on first need: a Latin-only screen never reads the Chinese face.

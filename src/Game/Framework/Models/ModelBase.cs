@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Data;
 using Game.Platform;
 
 namespace Game.Framework;
@@ -32,7 +33,7 @@ public abstract class ModelBase
         if (key.Length == 0) return;
         var obj = new JsonObject();
         OnSaveData(ref obj);
-        Prefs.SetString(key, obj.ToJsonString());
+        Prefs.SetString(key, JsonText.Write(obj)); // keeps whole floats as floats, so strict reads accept them
     }
 
     /// <summary>Fills the model from the stored text; empty when nothing is stored.</summary>

@@ -203,7 +203,7 @@ public abstract class Player
         foreach (var id in ItemTable.instance.GetData().Keys) items[id.ToString(CultureInfo.InvariantCulture)] = GetItemNumById(id);
         data["items"] = items;
         OnSaveData(ref data);
-        Prefs.SetString(localKey, data.ToJsonString());
+        Prefs.SetString(localKey, JsonText.Write(data)); // keeps whole floats as floats, so strict reads accept them
     }
 
     private JsonObject ReadStoredRecord()

@@ -11,9 +11,11 @@ namespace Game.Framework;
 /// </summary>
 public sealed class TimeEvent
 {
+    // The timer's pass reads these three for every event on every frame. The runtime lays fields
+    // out by size, so the flag is held in 4 bytes to sit next to the other two, on one cache line.
     private float mNextTriggerTime;
     private TimeEventType mTimeEventType;
-    private bool mHasEventCallback;
+    private int mCallbackFlag;
     private bool mPause;
     private float mStartTime;
     private float mEndTime;
@@ -24,6 +26,13 @@ public sealed class TimeEvent
     private Action<TimeEvent>? mOnCompleteCallback;
     private Action<TimeEvent>? mOnUpdateCallback;
     private Action<TimeEvent>? mOnKillCallback;
+
+    /// <summary>Set by any callback setter; an event without it ends at its next execution.</summary>
+    private bool mHasEventCallback
+    {
+        get => mCallbackFlag != 0;
+        set => mCallbackFlag = value ? 1 : 0;
+    }
 
     /// <summary>Clock at the last execution minus the start.</summary>
     public float elapsedTime { get; private set; }

@@ -15,6 +15,9 @@ public sealed class Timer : Behaviour
     private readonly ObjectPool<TimeEvent> mTimeMonitors = new();
     private int mEventId;
 
+    // Slots of ended events in the in-use list, not yet compacted away (they hold null).
+    private int mClearedSlots;
+
     /// <summary>The timer; created on first use on its own scene object, which survives scene loads so the server offset does too.</summary>
     public static Timer instance
     {
@@ -39,8 +42,8 @@ public sealed class Timer : Behaviour
     /// <summary>The server's clock as a local date-time.</summary>
     public DateTime serverDate => TimeUtility.SecToDateTime(serverTime);
 
-    /// <summary>The events in use (for inspection; the pass below owns the order).</summary>
-    internal IReadOnlyList<TimeEvent> eventsInUse => mTimeMonitors.usingObjects;
+    /// <summary>The events in use, in their order (for inspection).</summary>
+    internal IReadOnlyList<TimeEvent> eventsInUse => mTimeMonitors.usingObjects.Where(e => e is not null).ToList();
 
     internal int idleEvents => mTimeMonitors.unusedCount;
 
@@ -71,7 +74,7 @@ public sealed class Timer : Behaviour
         for (var i = 0; i < used.Count; i++)
         {
             var other = used[i];
-            if (!ReferenceEquals(other, timeEvent) && other.CallbackEqual(timeEvent)) other.Kill();
+            if (other is not null && !ReferenceEquals(other, timeEvent) && other.CallbackEqual(timeEvent)) other.Kill();
         }
         return timeEvent;
     }
@@ -82,8 +85,8 @@ public sealed class Timer : Behaviour
         var used = mTimeMonitors.usingObjects;
         for (var i = 0; i < used.Count; i++)
         {
-            if (used[i].id != id) continue;
-            used[i].Kill();
+            if (used[i] is not { } ev || ev.id != id) continue;
+            ev.Kill();
             return;
         }
     }
@@ -96,9 +99,9 @@ public sealed class Timer : Behaviour
 
     /// <summary>
     /// Executes every event in use, in list order, and gives the ended ones back to the pool.
-    /// Events subscribed by a callback are appended and run in the same pass. The list is compacted
-    /// in one sweep (survivors slide down behind the read position), so a pass costs the same
-    /// whether one event or thousands end in it.
+    /// Events subscribed by a callback are appended and run in the same pass. An ended event's
+    /// slot is only cleared here; the list is compacted once half its slots are clear, so the pass
+    /// does not shift thousands of running events each time one of them ends.
     /// </summary>
     internal void ExecuteEvents()
     {
@@ -108,24 +111,20 @@ public sealed class Timer : Behaviour
         var gameNow = (float)clock.TimeSinceStart;
         var realNow = (float)clock.RealtimeSinceStartup;
         var events = CollectionsMarshal.AsSpan(used);
-        var write = 0;
-        for (var read = 0; read < events.Length; read++)
+        for (var i = 0; i < events.Length; i++)
         {
-            var ev = events[read];
-            if (!ev.IsWaiting(gameNow, realNow))
-            {
-                var ended = ev.ExecuteAt(gameNow, realNow);
-                // Callbacks may have subscribed events: the list grew and may have moved.
-                events = CollectionsMarshal.AsSpan(used);
-                if (ended)
-                {
-                    mTimeMonitors.ReturnUnlisted(ev);
-                    continue;
-                }
-            }
-            if (write != read) events[write] = ev;
-            write++;
+            var ev = events[i];
+            if (ev is null || ev.IsWaiting(gameNow, realNow)) continue;
+            var ended = ev.ExecuteAt(gameNow, realNow);
+            // Callbacks may have subscribed events: the list grew and may have moved.
+            events = CollectionsMarshal.AsSpan(used);
+            if (!ended) continue;
+            events[i] = null!;
+            mClearedSlots++;
+            mTimeMonitors.ReturnUnlisted(ev);
         }
-        if (write < used.Count) used.RemoveRange(write, used.Count - write);
+        if (mClearedSlots * 2 < used.Count) return;
+        used.RemoveAll(static e => e is null);
+        mClearedSlots = 0;
     }
 }

@@ -253,4 +253,27 @@ public class TimerEventTests
         Assert.Equal(0, victim.id);
         Assert.Empty(Timer.instance.eventsInUse);
     }
+
+    [Fact]
+    public void ManyEventsEndingAtDifferentTimesLeaveThePoolWithEveryEventIdleAndNoneLent()
+    {
+        using var host = new HeadlessHost();
+        var completed = 0;
+        var events = Enumerable.Range(0, 300).Select(i => TimerShortcuts.StartTimer(0.05f + i % 37 * 0.03f, _ => completed++)).ToList();
+        var lastId = events[^1].id;
+        host.RunSeconds(0.6);
+        Assert.InRange(completed, 1, 299);
+
+        // Events behind the cleared slots of ended ones are still found by id.
+        var survivor = events.Last(e => e.id != 0);
+        var survivorId = survivor.id;
+        Timer.instance.Kill(survivorId);
+        Assert.Equal(0, survivor.id);
+
+        host.RunSeconds(1.5);
+        Assert.Equal(299, completed);
+        Assert.Empty(Timer.instance.eventsInUse);
+        Assert.Equal(300, Timer.instance.idleEvents);
+        Assert.True(TimerShortcuts.StartTimer(1f, null).id > lastId);
+    }
 }
