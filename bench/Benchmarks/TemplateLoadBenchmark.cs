@@ -41,10 +41,10 @@ public sealed class TemplateLoadBenchmark : IBenchmark
         ComponentRegistry.Register(typeof(BenchImage));
         _host = new HeadlessHost();
         var shared = new BundleWriter("bench-shared.ab", 1);
-        shared.AddTexture("cell.png", HeaderOnlyPng(16, 16));
+        shared.AddTexture("cell.png", SolidPng(16, 16));
         shared.AddSprite("cell", new AssetRef(-1, "cell.png"), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 100, default);
         _shared = BundleFile.Read(shared.ToBytes()); // stays open: the template's sprite resolves through it
-        _sprite = _shared.LoadAsset<Sprite>("cell");
+        _sprite = _shared.LoadAsset<Sprite>("cell") ?? throw new InvalidOperationException("the benchmark's sprite did not load");
         _name = "bench-template.ab";
         var w = new BundleWriter(_name, 2, ["bench-shared.ab"]);
         w.AddTemplate("bench.prefab", TemplateJson());
@@ -63,19 +63,49 @@ public sealed class TemplateLoadBenchmark : IBenchmark
 
     private BundleFile? _shared;
 
-    // Textures decode on first use, so a PNG header is all a sprite needs to load.
-    private static byte[] HeaderOnlyPng(int w, int h)
+    // A small solid PNG for the sprite the template shares.
+    private static byte[] SolidPng(int w, int h)
     {
-        var png = new byte[8 + 25 + 12];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(png, 0);
-        png[11] = 13;
-        "IHDR"u8.CopyTo(png.AsSpan(12));
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), w);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), h);
-        png[24] = 8;
-        png[25] = 6;
-        "IEND"u8.CopyTo(png.AsSpan(37));
-        return png;
+        var raw = new MemoryStream();
+        for (var y = 0; y < h; y++)
+        {
+            raw.WriteByte(0);
+            for (var x = 0; x < w; x++) raw.Write([255, 200, 80, 255]);
+        }
+        var z = new MemoryStream();
+        using (var zs = new System.IO.Compression.ZLibStream(z, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true)) zs.Write(raw.ToArray());
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
+        ihdr[8] = 8;
+        ihdr[9] = 6;
+        var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR"u8, ihdr);
+        Chunk(png, "IDAT"u8, z.ToArray());
+        Chunk(png, "IEND"u8, []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream s, ReadOnlySpan<byte> type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        s.Write(word);
+        s.Write(type);
+        s.Write(data);
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in type) crc = Crc(crc, b);
+        foreach (var b in data) crc = Crc(crc, b);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(word, crc ^ 0xFFFFFFFFu);
+        s.Write(word);
+    }
+
+    private static uint Crc(uint crc, byte b)
+    {
+        crc ^= b;
+        for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        return crc;
     }
 
     private byte[] TemplateJson()

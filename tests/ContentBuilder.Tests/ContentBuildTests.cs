@@ -115,6 +115,9 @@ public sealed class ContentBuildTests
         { "Packages/Game/Prefabs/Dialog.prefab.json", "{ \"children\": [ }", "line 1", "not valid JSON" },
         { "Packages/Pub/Sprites/sprites.json", """{"bg": {"border": [100, 0, 100, 0]}}""", "", "does not fit the 64x48 image" },
         { "Packages/Pub/Sprites/sprites.json", """{"bg": {"slice": 3}}""", "bg.slice", "unknown setting" },
+        { "Packages/Pub/Sprites/sprites.json", """{"bg": {"filter": 3, "ppu": "many"}}""", "bg.filter", "'3' is not point or bilinear" },
+        { "Packages/Game/Prefabs/Dialog.prefab.json", ContentTree.Dialog.Replace("\"layer\": 5,", "\"name\": \"Other\", \"layer\": 5,"), "(root).name", "takes the template's file name 'Dialog'" },
+        { "Packages/Game/Prefabs/Item.prefab.json", """{"euler": [0, "x", 0]}""", "(root).euler", "must be [x, y, z]" },
         { "Packages/Pub/Textures/x.png", "", "", "unknown content folder" },
     };
 

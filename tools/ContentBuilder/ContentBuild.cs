@@ -129,7 +129,7 @@ public sealed class ContentBuild(BuildOptions options)
         var textures = new Dictionary<string, AssetRef>();
         if (m["textures"] is JsonObject texs)
             foreach (var (slot, v) in texs)
-                if (_catalog.Find(v!.GetValue<string>()) is { } e)
+                if (v is JsonValue tv && tv.TryGetValue<string>(out var key) && _catalog.Find(key) is { } e)
                 {
                     var name = e.AssetType == typeof(Sprite) ? e.AssetName + ".png" : e.AssetName;
                     textures[slot] = new AssetRef(b.DependencyIndex(e.Bundle), name);
@@ -138,8 +138,8 @@ public sealed class ContentBuild(BuildOptions options)
         if (m["floats"] is JsonObject fl)
             foreach (var (k, v) in fl)
             {
-                try { floats[k] = v!.GetValue<float>(); }
-                catch (Exception ex) when (ex is InvalidOperationException or FormatException or NullReferenceException) { _errors.Add(a.SourceFile, $"floats.{k}", "must be a number"); }
+                if (v is JsonValue fv && fv.TryGetValue<double>(out var number)) floats[k] = (float)number;
+                else _errors.Add(a.SourceFile, $"floats.{k}", "must be a number");
             }
         foreach (var (key, _) in m)
             if (key is not ("shader" or "color" or "textures" or "floats")) _errors.Add(a.SourceFile, key, "unknown material key (known: shader, color, textures, floats)");

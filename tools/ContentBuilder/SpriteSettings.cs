@@ -44,7 +44,8 @@ public sealed record SpriteSettings(Vector4 Border, Vector2 Pivot, float PixelsP
             var pivot = Floats(s, "pivot", 2, file, name, errors) ?? [0.5f, 0.5f];
             var ppu = Number(s, "ppu", 100f, file, name, errors);
             var scale = Number(s, "scale", 1f, file, name, errors);
-            var filter = s["filter"]?.GetValue<string>() switch
+            var filterText = s["filter"] is null ? null : s["filter"] is JsonValue fv && fv.TryGetValue<string>(out var ft) ? ft : s["filter"]!.ToJsonString();
+            var filter = filterText switch
             {
                 null or "bilinear" => Engine.FilterMode.Bilinear,
                 "point" => Engine.FilterMode.Point,
@@ -65,12 +66,9 @@ public sealed record SpriteSettings(Vector4 Border, Vector2 Pivot, float PixelsP
     private static float Number(JsonObject s, string key, float fallback, string file, string name, ContentErrors errors)
     {
         if (s[key] is null) return fallback;
-        try { return s[key]!.GetValue<float>(); }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            errors.Add(file, $"{name}.{key}", "must be a number");
-            return fallback;
-        }
+        if (s[key] is JsonValue v && v.TryGetValue<double>(out var number)) return (float)number;
+        errors.Add(file, $"{name}.{key}", "must be a number");
+        return fallback;
     }
 
     private static float[]? Floats(JsonObject s, string key, int count, string file, string name, ContentErrors errors)

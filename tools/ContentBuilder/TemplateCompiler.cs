@@ -67,7 +67,10 @@ public sealed class TemplateCompiler(AssetCatalog catalog, ContentErrors errors)
 
     private void Collect(JsonObject o, int parent, string parentPath, string? forcedName)
     {
-        var name = forcedName ?? (o["name"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null);
+        var authored = o["name"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        if (forcedName != null && authored != null && authored != forcedName)
+            errors.Add(_file, "(root).name", $"the root takes the template's file name '{forcedName}'; remove the name or rename the file");
+        var name = forcedName ?? authored;
         var path = parent == 0 ? "" : parentPath.Length == 0 ? name ?? "" : $"{parentPath}/{name}";
         var where = parent == 0 ? "(root)" : path;
         if (string.IsNullOrEmpty(name)) errors.Add(_file, where, "every object needs a name");
@@ -115,7 +118,7 @@ public sealed class TemplateCompiler(AssetCatalog catalog, ContentErrors errors)
         var o = new JsonObject { ["id"] = n.Id, ["name"] = n.Name, ["parent"] = n.Parent };
         foreach (var key in new[] { "active", "layer", "tag", "rect", "pos", "rot", "scale" })
             if (n.Source[key] is { } value) o[key] = value.DeepClone();
-        if (n.Source["euler"] is JsonArray e && e.Count == 3)
+        if (n.Source["euler"] is JsonArray e && e.Count == 3 && e.All(x => x is JsonValue v && v.TryGetValue<double>(out _)))
         {
             var q = EulerMath.FromEuler((float)e[0]!.GetValue<double>(), (float)e[1]!.GetValue<double>(), (float)e[2]!.GetValue<double>());
             o["rot"] = new JsonArray(q.X, q.Y, q.Z, q.W);

@@ -45,11 +45,10 @@ internal static class ObjectCloner
 
     private static SceneObject CloneObject(SceneObject o, Transform parent, CloneContext ctx, List<(Component, Component)> pairs)
     {
-        var c = new SceneObject(o.Name, o.Transform is RectTransform);
+        var c = new SceneObject(o.Name, o.Transform is RectTransform, parent);
         c.Tag = o.Tag;
         c.Layer = o.Layer;
         if (!o.ActiveSelf) c.SetActiveSilently(false);
-        c.Transform.SetParent(parent, false);
         c.Transform.CopyPoseFrom(o.Transform);
         ctx.Add(o, c);
         ctx.Add(o.Transform, c.Transform);
@@ -155,7 +154,7 @@ internal static class ObjectCloner
     // and the other instances alone. Library types and everything else stay shared references.
     private static bool IsRecord(Type type) => RecordTypes.GetOrAdd(type, static t =>
         t.IsClass && t.IsDefined(typeof(SerializableAttribute), false) && t.Assembly != typeof(object).Assembly
-        && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t));
+        && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t) && !Engine.Assets.Asset.IsAssetType(t));
 
     private static object CloneRecord(object record, CloneContext ctx)
     {

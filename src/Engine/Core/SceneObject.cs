@@ -36,6 +36,22 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Creates an object directly inside a tree that is not running (a template, or a clone being
+    /// built): it never passes through the scene's root list and stays inactive until its tree is
+    /// activated. Templates and Instantiate make thousands of these per screen.
+    /// </summary>
+    internal SceneObject(string name, bool rectTransform, Transform inertParent)
+    {
+        if (inertParent.SceneObject.ActiveInHierarchy) throw new InvalidOperationException("The parent must not be running");
+        Name = name;
+        World = World.Current;
+        Transform = rectTransform ? new RectTransform() : new Transform();
+        Transform.Attach(this);
+        ComponentList.Add(Transform);
+        Transform.AttachUnderInert(inertParent);
+    }
+
     /// <summary>Creates the inert root of a template: it never runs, clones of it do.</summary>
     public static SceneObject CreatePrototype(string name, bool rectTransform = false) => new(name, rectTransform, prototype: true);
 

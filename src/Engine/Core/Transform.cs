@@ -253,6 +253,15 @@ public class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
+    /// <summary>Links a new, never-parented transform as the last child of an inactive parent.</summary>
+    internal void AttachUnderInert(Transform parent)
+    {
+        _parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+        OnParentChanged();
+    }
+
     internal void ClearParentInternal() => _parent = null;
 
     /// <summary>Invalidates the cached world matrix of this subtree.</summary>

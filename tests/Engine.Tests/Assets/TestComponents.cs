@@ -39,8 +39,8 @@ public sealed class TestDialog : Behaviour
     protected internal override void Awake() => awakeCount++;
 }
 
-/// <summary>A component the templates may not name: it is never registered.</summary>
-public sealed class UnregisteredComponent : Behaviour
+/// <summary>A component the templates may not name: not public, so registering the assembly leaves it out.</summary>
+internal sealed class UnregisteredComponent : Behaviour
 {
 }
 

@@ -5,8 +5,10 @@ namespace Engine.Assets;
 
 /// <summary>
 /// The component types templates may create, by name. The engine's own types are registered on
-/// first use; the game registers its assembly at start-up, tests register small fixtures. Lookups
-/// never load a type by an arbitrary name from a bundle, only from this table.
+/// first use; the game registers its assembly at start-up, tests register small fixtures. Every
+/// public, concrete component of a registered assembly is listed under its full name and, while no
+/// other type shares it, under its class name; <see cref="BundleTypeAttribute"/> adds a chosen name.
+/// Lookups never load a type by an arbitrary name from a bundle, only from this table.
 /// </summary>
 public static class ComponentRegistry
 {
@@ -15,10 +17,12 @@ public static class ComponentRegistry
     private static readonly ConcurrentDictionary<string, Type> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, string> ByType = new();
     private static readonly HashSet<Assembly> Scanned = new();
+    private static readonly HashSet<string> Ambiguous = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Chosen = new(StringComparer.Ordinal);
 
     static ComponentRegistry() => RegisterAssembly(typeof(ComponentRegistry).Assembly);
 
-    /// <summary>Registers every <see cref="BundleTypeAttribute"/> type of the assembly (once per assembly).</summary>
+    /// <summary>Registers the public component types of the assembly (once per assembly).</summary>
     public static void RegisterAssembly(Assembly assembly)
     {
         lock (Gate)
@@ -31,9 +35,44 @@ public static class ComponentRegistry
         foreach (var t in types.OrderBy(t => t.FullName, StringComparer.Ordinal))
         {
             var attr = t.GetCustomAttribute<BundleTypeAttribute>(inherit: false);
-            if (attr != null) Register(t, attr.Name);
+            if (attr != null)
+            {
+                Register(t, attr.Name ?? t.Name);
+                lock (Gate) Chosen.Add(attr.Name ?? t.Name);
+            }
+            if (!IsCreatable(t) || !(t.IsPublic || t.IsNestedPublic)) continue;
+            Register(t, t.FullName!);
+            if (attr?.Name is null or "") AddShortName(t);
         }
     }
+
+    // Two types of the same class name (one per game, say) leave that name to neither: templates
+    // then name them in full, so a new type can never silently take over an existing template.
+    private static void AddShortName(Type t)
+    {
+        lock (Gate)
+        {
+            if (Ambiguous.Contains(t.Name) || Chosen.Contains(t.Name)) return; // a chosen name stays with its type
+            if (ByName.TryGetValue(t.Name, out var existing) && existing != t)
+            {
+                ByName.TryRemove(t.Name, out _);
+                Ambiguous.Add(t.Name);
+                return;
+            }
+            ByName[t.Name] = t;
+            ByType.TryAdd(t, t.Name);
+        }
+    }
+
+    /// <summary>True when several types share the class name, so templates must use a full name.</summary>
+    public static bool IsAmbiguous(string name)
+    {
+        lock (Gate) return Ambiguous.Contains(name);
+    }
+
+    private static bool IsCreatable(Type type)
+        => typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition && !typeof(Transform).IsAssignableFrom(type)
+           && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
 
     /// <summary>
     /// Registers a component type under a name (default: its attribute's name, else the class name).
@@ -42,10 +81,8 @@ public static class ComponentRegistry
     public static void Register(Type type, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.IsGenericTypeDefinition || typeof(Transform).IsAssignableFrom(type))
-            throw new ArgumentException($"{type.FullName} cannot be created by templates");
-        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
-            throw new ArgumentException($"{type.FullName} needs a parameterless constructor to be created by templates");
+        if (!IsCreatable(type))
+            throw new ArgumentException($"{type.FullName} cannot be created by templates (a concrete component with a parameterless constructor)");
         name ??= type.GetCustomAttribute<BundleTypeAttribute>(inherit: false)?.Name ?? type.Name;
         lock (Gate)
         {

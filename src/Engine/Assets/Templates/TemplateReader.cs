@@ -130,8 +130,7 @@ public static class TemplateReader
                 return;
             }
             if (!CheckId(e.Id, index)) return;
-            var so = new SceneObject(e.Name ?? "SceneObject", e.HasRect);
-            so.Transform.SetParent(parent.Transform, false); // under the prototype before anything could wake
+            var so = new SceneObject(e.Name ?? "SceneObject", e.HasRect, parent.Transform); // inside the prototype: nothing can wake
             Register(e.Id, so);
             Setup(e, so, index);
         }
