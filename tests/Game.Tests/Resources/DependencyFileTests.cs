@@ -1,5 +1,6 @@
 using System.Text;
 using Game.Resources;
+using Game.Tests.Framework;
 
 namespace Game.Tests.Resources;
 

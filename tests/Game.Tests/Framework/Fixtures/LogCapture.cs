@@ -18,11 +18,18 @@ public sealed class LogCapture : IDisposable
 
     public IEnumerable<string> Texts(LogType type) => _lines.Where(l => l.Type == type).Select(l => l.Text);
 
+    /// <summary>Errors and exceptions, in order.</summary>
+    public IEnumerable<string> Errors => _lines.Where(l => l.Type >= LogType.Error).Select(l => l.Text);
+
     public void Dispose()
     {
         Log.MessageLogged -= OnLogged;
         Log.ConsoleOutput = _console;
     }
 
-    private void OnLogged(string text, string stack, LogType type) => _lines.Add((text, type));
+    // Lines may come from worker threads.
+    private void OnLogged(string text, string stack, LogType type)
+    {
+        lock (_lines) _lines.Add((text, type));
+    }
 }
