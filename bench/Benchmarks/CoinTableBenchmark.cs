@@ -24,6 +24,9 @@ public sealed class CoinTableBenchmark : IBenchmark
     /// <summary>Our colliders' default friction, given to the reference's bodies too.</summary>
     private const float Friction = 0.5f;
 
+    /// <summary>Our colliders grow by this on every side (see Collider.ContactSkin); the reference's shapes too.</summary>
+    private const float Skin = Collider.ContactSkin;
+
     public string Name => "physics";
 
     public string Description => "500 coins, moving plate and a 20-coin tower: our physics layer vs bare Jitter2 (600 steps)";
@@ -71,7 +74,7 @@ public sealed class CoinTableBenchmark : IBenchmark
         {
             var b = world.CreateRigidBody();
             b.MotionType = MotionType.Static;
-            b.AddShape(new BoxShape(size.X, size.Y, size.Z), MassInertiaUpdateMode.Preserve);
+            b.AddShape(new BoxShape(size.X + 2f * Skin, size.Y + 2f * Skin, size.Z + 2f * Skin), MassInertiaUpdateMode.Preserve);
             b.Position = centre;
             b.Friction = Friction;
         }
@@ -83,7 +86,7 @@ public sealed class CoinTableBenchmark : IBenchmark
         Box(CoinTableLayout.PedestalCentre, CoinTableLayout.PedestalSize);
         var plate = world.CreateRigidBody();
         plate.MotionType = MotionType.Kinematic;
-        plate.AddShape(new BoxShape(2.98f, 0.3f, 3f), MassInertiaUpdateMode.Preserve);
+        plate.AddShape(new BoxShape(2.98f + 2f * Skin, 0.3f + 2f * Skin, 3f + 2f * Skin), MassInertiaUpdateMode.Preserve);
         plate.Position = new Vector3(0f, 0.145f, 2.2f);
         plate.Friction = Friction;
         var damping = 1f - 1f / (1f + 0.01f * CoinTableLayout.StepLength);
@@ -91,7 +94,7 @@ public sealed class CoinTableBenchmark : IBenchmark
         foreach (var (p, d, t) in _layout.Coins.Concat(_layout.Tower))
         {
             var b = world.CreateRigidBody();
-            b.AddShape(new CylinderShape(t, d / 2f));
+            b.AddShape(new CylinderShape(t + 2f * Skin, d / 2f + Skin));
             b.Position = p;
             b.SetMassInertia(1f);
             b.Damping = (damping, damping);

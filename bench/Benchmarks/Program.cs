@@ -33,8 +33,14 @@ public static class Program
         bench.Setup();
         try
         {
-            Time(bench.RunOurs);
-            Time(bench.RunReference);
+            // Warm up until the runtime has finished tiering both sides up (its background
+            // recompilation waits for a quiet moment), so the rounds measure the steady state.
+            var warm = Stopwatch.StartNew();
+            for (var w = 0; w < 3 || warm.Elapsed.TotalSeconds < 2; w++)
+            {
+                bench.RunOurs();
+                bench.RunReference();
+            }
             var ratios = new List<double>();
             for (var i = 0; i < rounds; i++)
             {

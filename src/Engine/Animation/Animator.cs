@@ -154,8 +154,10 @@ public class Animator : Behaviour
     // Events in (from, to]; from below zero takes in the events at time 0.
     private void FireRange(AnimationClip clip, float from, float to, int version)
     {
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time <= from) continue;
             if (e.Time > to) break;
             AnimationEventDispatcher.Send(SceneObject, e);
@@ -185,14 +187,23 @@ public class Animator : Behaviour
 
     private AnimatorTransition? Find(IReadOnlyList<AnimatorTransition> list, bool allowSelf)
     {
-        foreach (var t in list)
+        for (var i = 0; i < list.Count; i++)
         {
+            var t = list[i];
             if (!allowSelf && ReferenceEquals(t.Destination, _state)) continue;
             if (t.Conditions.Count == 0 && t.ExitTime == null) continue; // would leave every frame
             if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
-            if (t.Conditions.All(Holds)) return t;
+            if (AllHold(t.Conditions)) return t;
         }
         return null;
+    }
+
+    // A plain loop: this runs every frame for every transition, and should make no garbage.
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition c) => c.Mode switch

@@ -120,6 +120,11 @@ internal static unsafe class Render3D
                 case SpriteRenderer sr when sr.Sprite != null:
                     blended.Add((sr, distance, () => DrawSprite(sr)));
                     break;
+                case Particles.ParticleWorldRenderer pr:
+                    var right = camera.Transform.Right;
+                    var up = camera.Transform.Up;
+                    blended.Add((pr, distance, () => DrawParticles(pr, right, up)));
+                    break;
             }
         }
 
@@ -214,6 +219,44 @@ internal static unsafe class Render3D
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static readonly List<Particles.ParticleQuad> Quads = new();
+
+    /// <summary>Each live particle as a quad facing the camera, tinted by its colour.</summary>
+    private static void DrawParticles(Particles.ParticleWorldRenderer renderer, Vector3 cameraRight, Vector3 cameraUp)
+    {
+        Quads.Clear();
+        renderer.BuildQuads(cameraRight, cameraUp, Quads);
+        if (Quads.Count == 0) return;
+        ApplyBlend(renderer.Material?.Blend ?? BlendMode.Alpha);
+        var sprite = renderer.Sprite;
+        var (uvMin, uvMax) = sprite != null ? (sprite.UvMin, sprite.UvMax) : (Vector2.Zero, Vector2.One);
+        Rlgl.DisableBackfaceCulling();
+        var texture = sprite != null ? UiTextures.Get(sprite.Texture).Id : _white.Id;
+        foreach (var q in Quads)
+        {
+            // A full batch is flushed here, which also forgets the texture: bind it for every quad.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+            Corner(q.P0, uvMin.X, uvMin.Y);
+            Corner(q.P1, uvMin.X, uvMax.Y);
+            Corner(q.P2, uvMax.X, uvMax.Y);
+            Corner(q.P3, uvMax.X, uvMin.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Corner(Vector3 p, float u, float v)
+        {
+            var m = Mirrored(p);
+            Rlgl.TexCoord2f(u, 1f - v); // the card holds rows top-down
+            Rlgl.Vertex3f(m.X, m.Y, m.Z);
+        }
     }
 
     private static void ApplyBlend(BlendMode blend)

@@ -66,28 +66,31 @@ public class ParticleSystem : Behaviour
 
     public void Play(bool withChildren = true)
     {
-        ForEach(withChildren, static p =>
+        foreach (var p in Systems(withChildren))
         {
             if (!p._playing) p.ResetClock();
             p._playing = true;
             p._emitting = true;
             p._manual = false;
-        });
+        }
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        ForEach(withChildren, p =>
+        foreach (var p in Systems(withChildren))
         {
             p._emitting = false;
             if (clear) p.ClearParticles();
             if (p._count == 0) p._playing = false;
-        });
+        }
     }
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear(bool withChildren = true) => ForEach(withChildren, static p => p.ClearParticles());
+    public void Clear(bool withChildren = true)
+    {
+        foreach (var p in Systems(withChildren)) p.ClearParticles();
+    }
 
     /// <summary>
     /// Advances by <paramref name="seconds"/> by hand, from the start when <paramref name="restart"/>,
@@ -95,25 +98,38 @@ public class ParticleSystem : Behaviour
     /// </summary>
     public void Simulate(float seconds, bool withChildren = true, bool restart = true)
     {
-        ForEach(withChildren, p =>
+        foreach (var p in Systems(withChildren))
         {
-            if (restart)
+            // Stepping a system that never played starts it, as an effect template expects.
+            if (restart || (!p._playing && p._count == 0 && !p._manual))
             {
                 p.ClearParticles();
                 p.ResetClock();
                 p._playing = true;
                 p._emitting = true;
             }
-            else if (!p._playing && p._count == 0 && !p._manual)
-            {
-                // Stepping a system that never played starts it, as an effect template expects.
-                p.ResetClock();
-                p._playing = true;
-                p._emitting = true;
-            }
             p._manual = true;
             p.Step(seconds);
-        });
+        }
+    }
+
+    // Effects are stepped by hand every frame, so the list of systems is reused rather than made anew.
+    [NonCloned] private readonly List<ParticleSystem> _systems = new();
+
+    private List<ParticleSystem> Systems(bool withChildren)
+    {
+        _systems.Clear();
+        if (withChildren) Collect(Transform, _systems);
+        else _systems.Add(this);
+        return _systems;
+    }
+
+    private static void Collect(Transform t, List<ParticleSystem> into)
+    {
+        var components = t.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ParticleSystem p && p.IsAlive) into.Add(p);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
     }
 
     protected internal override void OnEnable()
@@ -133,12 +149,6 @@ public class ParticleSystem : Behaviour
     protected internal override void Update()
     {
         if (_playing && !_manual) Step(World.Current.Time.DeltaTime);
-    }
-
-    private void ForEach(bool withChildren, Action<ParticleSystem> action)
-    {
-        if (!withChildren) { action(this); return; }
-        foreach (var p in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) action(p);
     }
 
     private void ResetClock()

@@ -14,9 +14,9 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
-    private protected override RigidBodyShape? CreateShape(Vector3 scale)
+    private protected override RigidBodyShape? CreateShape(Vector3 scale, float skin)
     {
         var s = _size * scale;
-        return Positive(s.X) && Positive(s.Y) && Positive(s.Z) ? new BoxShape(s.X, s.Y, s.Z) : null;
+        return Positive(s.X) && Positive(s.Y) && Positive(s.Z) ? new BoxShape(s.X + 2f * skin, s.Y + 2f * skin, s.Z + 2f * skin) : null;
     }
 }

@@ -21,10 +21,10 @@ public sealed class CapsuleCollider : Collider
         set { _height = value; ShapeChanged(); }
     }
 
-    private protected override RigidBodyShape? CreateShape(Vector3 scale)
+    private protected override RigidBodyShape? CreateShape(Vector3 scale, float skin)
     {
         var r = _radius * MathF.Max(scale.X, scale.Z);
         var length = MathF.Max(0f, _height * scale.Y - 2f * r);
-        return Positive(r) ? new CapsuleShape(r, length) : null;
+        return Positive(r) ? new CapsuleShape(r + skin, length) : null;
     }
 }

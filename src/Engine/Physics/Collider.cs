@@ -10,6 +10,13 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    /// <summary>
+    /// Jitter lets resting contacts overlap by up to 0.01 units, which would sink a coin a third of
+    /// its thickness into the tray. Shapes are built this much larger on every side, so things at
+    /// rest touch where they are drawn.
+    /// </summary>
+    public const float ContactSkin = 0.005f;
+
     private bool _isTrigger;
     private float _friction = 0.5f;
     private float _bounciness;
@@ -49,14 +56,14 @@ public abstract class Collider : Behaviour
     /// <summary>The shape for a world scale, or null when the size is degenerate (nothing collides).</summary>
     internal RigidBodyShape? BuildShape(Vector3 scale)
     {
-        var shape = CreateShape(Vector3.Abs(scale));
+        var shape = CreateShape(Vector3.Abs(scale), ContactSkin);
         if (shape is null) return null;
         var offset = _center * scale;
         return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset);
     }
 
-    /// <summary>The shape in the object's axes for the given (positive) world scale.</summary>
-    private protected abstract RigidBodyShape? CreateShape(Vector3 scale);
+    /// <summary>The shape in the object's axes for the given (positive) world scale, grown by <paramref name="skin"/> on every side.</summary>
+    private protected abstract RigidBodyShape? CreateShape(Vector3 scale, float skin);
 
     /// <summary>Whether this shape can move (triangle meshes are static geometry only).</summary>
     internal virtual bool CanBeDynamic => true;

@@ -24,10 +24,10 @@ public sealed class CylinderCollider : Collider
         set { _height = value; ShapeChanged(); }
     }
 
-    private protected override RigidBodyShape? CreateShape(Vector3 scale)
+    private protected override RigidBodyShape? CreateShape(Vector3 scale, float skin)
     {
         var r = _radius * MathF.Max(scale.X, scale.Z);
         var h = _height * scale.Y;
-        return Positive(r) && Positive(h) ? new CylinderShape(h, r) : null;
+        return Positive(r) && Positive(h) ? new CylinderShape(h + 2f * skin, r + skin) : null;
     }
 }

@@ -23,7 +23,8 @@ public sealed class MeshCollider : Collider
 
     internal override bool CanBeDynamic => false;
 
-    private protected override RigidBodyShape? CreateShape(Vector3 scale) => null;
+    // Triangles have no sides to grow: things resting on a mesh sink by up to the contact overlap.
+    private protected override RigidBodyShape? CreateShape(Vector3 scale, float skin) => null;
 
     /// <summary>One shape per triangle, all sharing one mesh (Jitter's way of colliding with a soup).</summary>
     internal List<RigidBodyShape> BuildTriangleShapes(Vector3 scale)

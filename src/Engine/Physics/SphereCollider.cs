@@ -14,9 +14,9 @@ public sealed class SphereCollider : Collider
         set { _radius = value; ShapeChanged(); }
     }
 
-    private protected override RigidBodyShape? CreateShape(Vector3 scale)
+    private protected override RigidBodyShape? CreateShape(Vector3 scale, float skin)
     {
         var r = _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return Positive(r) ? new SphereShape(r) : null;
+        return Positive(r) ? new SphereShape(r + skin) : null;
     }
 }

@@ -87,21 +87,7 @@ public sealed class Mesh
     }
 
     /// <summary>Local axis-aligned bounds of the vertices (empty mesh: zero box at the origin).</summary>
-    public (Vector3 Min, Vector3 Max) Bounds
-    {
-        get
-        {
-            if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in _vertices)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            return (min, max);
-        }
-    }
+    public Bounds Bounds => Bounds.Around(_vertices);
 
     /// <summary>Smooth normals from the triangles (area-weighted), for meshes loaded without them.</summary>
     public void RecalculateNormals()

@@ -4,4 +4,8 @@ namespace Engine;
 public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh => SceneObject.GetComponent<MeshFilter>()?.Mesh;
+
+    public override Bounds Bounds => Mesh is { } mesh
+        ? mesh.Bounds.Transformed(Transform.LocalToWorldMatrix)
+        : base.Bounds;
 }

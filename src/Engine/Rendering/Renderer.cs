@@ -29,6 +29,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Among transparent renderers, higher orders draw later (on top).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>The world-space box around what this renderer draws (a point at the object for renderers that do not say).</summary>
+    public virtual Bounds Bounds => new(Transform.Position, Transform.Position);
+
     internal Material? MaterialAt(int index) => _materials.Count == 0 ? null : _materials[Math.Min(index, _materials.Count - 1)];
 
     protected internal override void OnEnable() => ComponentSet<Renderer>.Of(SceneObject.World).Add(this);

@@ -16,6 +16,18 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipY { get; set; }
 
+    public override Bounds Bounds
+    {
+        get
+        {
+            var corners = LocalCorners();
+            if (corners.Length == 0) return base.Bounds;
+            var m = Transform.LocalToWorldMatrix;
+            for (var i = 0; i < corners.Length; i++) corners[i] = Vector3.Transform(corners[i], m);
+            return Bounds.Around(corners);
+        }
+    }
+
     /// <summary>Corners in local space: lower left, lower right, upper right, upper left.</summary>
     public Vector3[] LocalCorners()
     {

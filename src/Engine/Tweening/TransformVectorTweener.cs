@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tweening;
 
-/// <summary>Which vector of a transform a <see cref="TransformVectorTweener"/> moves.</summary>
-internal enum TransformVector
-{
-    LocalPosition,
-    Position,
-    LocalScale,
-}
-
 /// <summary>
 /// A vector tween that holds its transform itself instead of a getter and a setter: the common
 /// moves and scales then cost one call per frame, not a delegate and its closure.

@@ -18,14 +18,13 @@ public abstract class Tween
     private int _loop; // the loop _position lies in
     private float _delayElapsed;
     private int _loops = 1;
+    private object? _target;
+    private bool _targetIsEngineObject;
 
     protected Tween()
     {
         Ease = Tweens.DefaultEase;
     }
-
-    private object? _target;
-    private bool _targetIsEngineObject;
 
     /// <summary>What the tween animates; used by <see cref="Tweens.Kill(object, bool)"/> and to stop when it is destroyed.</summary>
     public object? Target
@@ -78,8 +77,19 @@ public abstract class Tween
     /// <summary>Seconds of one loop.</summary>
     public float LoopDuration => LoopSeconds;
 
-    // A field rather than a virtual property: it is read several times per tween per frame.
-    private protected float LoopSeconds;
+    // Not virtual: it is read several times per tween per frame. Its inverse spares a division per frame.
+    private float _loopSeconds;
+    private float _inverseLoopSeconds;
+
+    private protected float LoopSeconds
+    {
+        get => _loopSeconds;
+        set
+        {
+            _loopSeconds = value;
+            _inverseLoopSeconds = value > 0f ? 1f / value : 0f;
+        }
+    }
 
     /// <summary>Seconds of all loops (infinity for endless ones).</summary>
     public float FullDuration => _loops < 0 ? float.PositiveInfinity : LoopDuration * _loops;
@@ -338,8 +348,9 @@ public abstract class Tween
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected float LoopProgress(int loop, float local)
     {
-        var d = LoopSeconds;
-        var u = d > 0f ? Math.Clamp(local / d, 0f, 1f) : 1f;
+        var d = _loopSeconds;
+        // The end is exactly 1, so a finished tween lands on its end value to the bit.
+        var u = d > 0f && local < d ? Math.Max(0f, local * _inverseLoopSeconds) : 1f;
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) u = 1f - u;
         return u;
     }

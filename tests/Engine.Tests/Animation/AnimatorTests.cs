@@ -69,6 +69,10 @@ public class AnimatorTests
         Assert.Equal("idle", animator.CurrentStateName);
         host.RunSeconds(1.0);
         Assert.Equal("idle", animator.CurrentStateName); // the trigger was used up
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Advance(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // idle frames make no garbage
     }
 
     [Fact]

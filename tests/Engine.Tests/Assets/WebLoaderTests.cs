@@ -94,7 +94,8 @@ public sealed class WebLoaderTests : IDisposable
         var go = new SceneObject("waiter");
         var runner = go.AddComponent<Waiter>();
         runner.Url = $"jar:file://{_zip}!/assets/version.txt";
-        host.RunUntil(() => runner.Result != null, 600);
+        // The request completes on a worker thread: step frames until it has, with a real-time bound.
+        SpinWait.SpinUntil(() => { host.Step(); return runner.Result != null; }, 10_000);
 
         Assert.Equal("v-zip", runner.Result);
         runner.Request!.Dispose();

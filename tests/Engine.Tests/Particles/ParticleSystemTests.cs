@@ -156,6 +156,9 @@ public class ParticleSystemTests
         }
         Assert.InRange(p.ParticleCount, 9, 10);
         Assert.InRange(child.ParticleCount, 9, 10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        p.Simulate(0.01f, withChildren: true, restart: false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // stepped every frame: no garbage
 
         World.Current.Time.TimeScale = 1f;
         host.RunSeconds(1); // stepped by hand only, until played again

@@ -52,6 +52,50 @@ public class ContactTests
     }
 
     [Fact]
+    public void Sleeping_coins_wake_for_an_impulse_and_for_the_plate_that_reaches_them()
+    {
+        var (host, _, table) = NewTable();
+        using var _h = host;
+        table.Pusher.Running = false;
+        table.Pusher.FrontZ = 0.6f;
+        var tossed = table.AddCoin(new Vector3(-1f, 0.1f, -1f)).GetComponent<Rigidbody>()!;
+        var pushed = table.AddCoin(new Vector3(0.5f, 0.1f, 0.45f)).GetComponent<Rigidbody>()!;
+        host.RunSeconds(3);
+        Assert.True(tossed.IsSleeping && pushed.IsSleeping);
+        var pushedZ = pushed.Transform.Position.Z;
+
+        tossed.AddForce(new Vector3(0f, 3f, 0f), ForceMode.Impulse);
+        table.Pusher.Running = true;
+        host.RunSeconds(0.4);
+
+        Assert.True(tossed.Transform.Position.Y > 0.2f, "the impulse woke the coin and threw it up");
+        Assert.True(pushed.Transform.Position.Z < pushedZ - 0.2f, "the plate woke the coin and pushed it on");
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_its_transform_lifts_what_lies_on_it()
+    {
+        var (host, _, table) = NewTable();
+        using var _h = host;
+        table.Pusher.Running = false;
+        var lift = new SceneObject("Wall");
+        lift.Transform.Position = new Vector3(0f, 0.05f, -1f);
+        lift.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.1f, 1f);
+        lift.AddComponent<Rigidbody>().IsKinematic = true;
+        var coin = table.AddCoin(new Vector3(0f, 0.15f, -1f));
+        host.RunSeconds(1.5);
+
+        // A tween-like move: the transform rises a little every frame.
+        for (var i = 0; i < 60; i++)
+        {
+            lift.Transform.Position += new Vector3(0f, 0.7f / 60f, 0f);
+            host.Step();
+        }
+
+        Assert.InRange(coin.Transform.Position.Y, 0.8f, 0.9f);
+    }
+
+    [Fact]
     public void Events_come_after_the_step_on_the_main_thread_and_before_update()
     {
         var (host, physics, table) = NewTable();
@@ -192,7 +236,7 @@ public class ContactTests
 
         Assert.True(physics.Raycast(down, out var hit));
         Assert.Same(coin, hit.SceneObject);
-        Assert.Equal(3f - 0.04f, hit.Distance, 2);
+        Assert.Equal(3f - 0.04f - Collider.ContactSkin, hit.Distance, 3);
 
         coin.Layer = Layers.Define("PhysicsTestCoins");
         Assert.True(physics.Raycast(down, out hit, layerMask: 1 << Layers.Default));

@@ -26,7 +26,7 @@ public class RigidbodyTests
         host.RunSeconds(4);
 
         Assert.True(body.IsSleeping, "a coin at rest is put to sleep");
-        Assert.InRange(coin.Transform.Position.Y, 0.009f, 0.025f);
+        Assert.InRange(coin.Transform.Position.Y, 0.018f, 0.022f); // resting on its face, not sunk into the tray
         Assert.True(Vector3.Transform(Vector3.UnitY, coin.Transform.Rotation).Y > 0.99f, "it lies flat");
         Assert.True(body.Velocity.Length() < 0.05f);
     }
@@ -156,7 +156,8 @@ public class RigidbodyTests
         var steps = physics.StepCount;
         host.RunUntil(() => physics.StepCount >= steps + 2);
 
-        var inertia = 0.4f * 2f * 0.25f; // solid sphere: 2/5 m r²
+        var r = 0.5f + Collider.ContactSkin;
+        var inertia = 0.4f * 2f * r * r; // solid sphere: 2/5 m r²
         Assert.Equal(Time.FixedDeltaTime / inertia, body.AngularVelocity.Y, 3);
     }
 
@@ -167,8 +168,7 @@ public class RigidbodyTests
         using var _h = host;
         var coin = table.AddCoin(new Vector3(0f, 0.3f, 0f), diameter: 0.33f, thickness: 0.04f);
         host.RunSeconds(2);
-        // Jitter lets resting contacts overlap by up to 0.01 units.
-        Assert.InRange(coin.Transform.Position.Y, 0.009f, 0.025f);
+        Assert.InRange(coin.Transform.Position.Y, 0.018f, 0.022f);
 
         coin.SetActive(false);
         coin.Transform.LocalScale = new Vector3(1f, 0.2f, 1f);
@@ -176,8 +176,38 @@ public class RigidbodyTests
         coin.SetActive(true);
         host.RunSeconds(2);
 
-        Assert.InRange(coin.Transform.Position.Y, 0.089f, 0.105f);
+        Assert.InRange(coin.Transform.Position.Y, 0.095f, 0.105f);
         Assert.Equal(0.5f, coin.Transform.Position.X, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.3f)]  // a dead ball stays down
+    [InlineData(1f, 0.8f, 2f)]  // a bouncy one comes most of the way back
+    public void Bounciness_decides_how_high_a_dropped_ball_comes_back(float bounciness, float minPeak, float maxPeak)
+    {
+        var (host, physics, table) = NewTable();
+        using var _h = host;
+        table.Floor.GetComponent<BoxCollider>()!.Bounciness = bounciness;
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 1.2f, -1f);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 0.2f;
+        sphere.Bounciness = bounciness;
+        var body = ball.AddComponent<Rigidbody>();
+        body.Drag = 0f;
+        var peak = 0f;
+        var landed = false;
+        physics.Stepped += () =>
+        {
+            var y = ball.Transform.Position.Y;
+            if (y < 0.3f) landed = true;
+            if (landed) peak = MathF.Max(peak, y);
+        };
+
+        host.RunSeconds(1.5);
+
+        Assert.True(landed);
+        Assert.InRange(peak, minPeak, maxPeak);
     }
 
     [Fact]

@@ -43,7 +43,24 @@ public class MeshTests
         Assert.Equal(2, coin.SubMeshCount);
         Assert.All(coin.GetTriangles(0), i => Assert.Equal(0f, coin.Normals[i].Y));
         Assert.All(coin.GetTriangles(1), i => Assert.Equal(1f, MathF.Abs(coin.Normals[i].Y)));
-        Assert.Equal((new Vector3(-0.5f, -0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f)), coin.Bounds, new BoundsComparer());
+        Assert.Equal(new Bounds(new Vector3(-0.5f), new Vector3(0.5f)), coin.Bounds, new BoundsComparer());
+    }
+
+    [Fact]
+    public void A_renderer_reports_the_world_box_of_what_it_draws()
+    {
+        using var host = new HeadlessHost();
+        var surface = new SceneObject("Surface");
+        surface.Transform.Position = new Vector3(1f, 2f, 3f);
+        surface.Transform.LocalScale = new Vector3(2f, 3f, 1f);
+        surface.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+        surface.AddComponent<MeshFilter>().Mesh = MeshFactory.Quad();
+        var renderer = surface.AddComponent<MeshRenderer>();
+
+        var bounds = renderer.Bounds;
+
+        // Turned a quarter about z, the 2 × 3 quad spans 3 along x and 2 along y.
+        Assert.Equal(new Bounds(new Vector3(-0.5f, 1f, 3f), new Vector3(2.5f, 3f, 3f)), bounds, new BoundsComparer());
     }
 
     [Fact]
@@ -96,8 +113,8 @@ public class MeshTests
     }
 }
 
-internal sealed class BoundsComparer : IEqualityComparer<(Vector3, Vector3)>
+internal sealed class BoundsComparer : IEqualityComparer<Bounds>
 {
-    public bool Equals((Vector3, Vector3) a, (Vector3, Vector3) b) => Vector3.Distance(a.Item1, b.Item1) < 1e-4f && Vector3.Distance(a.Item2, b.Item2) < 1e-4f;
-    public int GetHashCode((Vector3, Vector3) obj) => 0;
+    public bool Equals(Bounds a, Bounds b) => Vector3.Distance(a.Min, b.Min) < 1e-4f && Vector3.Distance(a.Max, b.Max) < 1e-4f;
+    public int GetHashCode(Bounds obj) => 0;
 }

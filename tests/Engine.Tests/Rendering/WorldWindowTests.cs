@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Tests.Window;
+using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -42,6 +44,7 @@ public class WorldWindowTests
         cam.Transform.Position = new Vector3(0f, 4.5f, -5f);
         cam.Transform.EulerAngles = new Vector3(45f, 0f, 0f);
         var camera = cam.AddComponent<Camera>();
+        WorldCamera = camera;
         camera.BackgroundColor = Sky;
         camera.FieldOfView = 50f;
         var badges = Layers.Define("WindowTestBadges");
@@ -71,12 +74,45 @@ public class WorldWindowTests
         rtCam.CullingMask = 0;
         rtCam.BackgroundColor = Color.Green;
         rtCam.TargetTexture = Target;
+
+        // A mask stamped in memory, shown by a raw image in the lower-left corner of the UI.
+        Stamped.Clear(Color.Clear);
+        Stamped.DrawQuad(new Rect(0f, 0f, 1f, 1f), null, BlendMode.Additive, new Color(255, 0, 255));
+        var canvas = new SceneObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var raw = new SceneObject("Mask", rectTransform: true);
+        raw.Transform.SetParent(canvas.Transform, false);
+        var rect = raw.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(100f, 100f);
+        raw.AddComponent<RawImage>().Texture = Stamped;
+
+        // A still, cyan particle over the front of the table, where the world camera says it is.
+        var effect = new SceneObject("Effect");
+        effect.SetActive(false);
+        effect.Transform.Position = EffectAt;
+        var particles = effect.AddComponent<ParticleSystem>();
+        particles.Shape = ParticleShape.Point;
+        particles.StartSpeed = new ParticleRange(0f);
+        particles.StartSize = new ParticleRange(0.3f);
+        particles.StartLifetime = new ParticleRange(100f);
+        particles.StartColorMin = particles.StartColorMax = new Color(0, 255, 255);
+        particles.RateOverTime = 0f;
+        particles.Bursts.Add(new ParticleBurst(0f, 1));
+        effect.AddComponent<ParticleWorldRenderer>();
+        effect.SetActive(true);
     }
 
+    private static readonly Vector3 EffectAt = new(0.9f, 1.2f, -1.8f);
+
+    private static readonly RenderTexture Stamped = new(8, 8);
+
     private static readonly RenderTexture Target = new(32, 32);
+    private static Camera? WorldCamera;
 
     [Fact]
-    public void The_world_camera_draws_the_test_table_with_200_coins_under_an_overlay_and_into_a_target()
+    public void The_world_camera_draws_the_test_table_with_200_coins_under_an_overlay_and_into_a_target_with_a_stamped_mask_on_the_ui_and_a_particle_where_the_camera_projects_it()
     {
         if (!WindowEnvironment.Available()) return;
         var shot = Path.Combine(Path.GetTempPath(), $"world-shot-{Guid.NewGuid():N}.png");
@@ -100,6 +136,9 @@ public class WorldWindowTests
             Assert.True(yellow > 2000, $"coin face pixels (every fourth sampled): {yellow}");
             Assert.Equal(Color.Red, png.GetPixel(540 - 50, 960 - 48));
             Assert.Equal(Color.Green, Target.GetPixel(16, 16));
+            Assert.Equal(new Color(255, 0, 255), png.GetPixel(20, 20));
+            var seen = WorldCamera!.WorldToScreenPoint(EffectAt);
+            Assert.Equal(new Color(0, 255, 255), png.GetPixel((int)seen.X, (int)seen.Y));
         }
         finally
         {

@@ -6,37 +6,38 @@ using Engine.UI;
 namespace Engine.Tests.Tweening;
 
 /// <summary>
-/// The panel opening as a player sees it, in a real window: the same opening built on two panels,
-/// the left one held at the middle of its 0.2 s and the right one at the end, in one captured frame.
+/// The panel opening as a player sees it, in a real window: the scale from 0 to 1 in 0.2 s,
+/// captured halfway and at the end. Each capture opens its own window, one after the other in
+/// this process, so the second also shows that a later window draws with fresh GPU copies.
 /// </summary>
 public class OpenAnimationWindowTests
 {
     private const float Side = 200f;
-    private const int Width = 540;
 
     [Fact]
     public void The_open_scale_from_0_to_1_in_0_2_s_shows_at_the_middle_and_the_end()
     {
         if (!WindowEnvironment.Available()) return;
+
+        var middle = WhiteSide(Capture(0.1f));
+        var end = WhiteSide(Capture(0.2f));
+
+        // The default ease (OutQuad) is at 0.75 halfway.
+        Assert.InRange(middle, Side * 0.75f - 3, Side * 0.75f + 3);
+        Assert.InRange(end, Side - 3, Side + 3);
+    }
+
+    private static Texture2D Capture(float at)
+    {
         var path = Path.Combine(Path.GetTempPath(), $"open-anim-{Guid.NewGuid():N}.png");
         try
         {
-            using (var host = new WindowHost(new WindowOptions { Width = Width, Height = 960, Frames = 1, ScreenshotPath = path, ClearColor = Color.Black }))
+            using (var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Frames = 1, ScreenshotPath = path, ClearColor = Color.Black }))
             {
-                var code = host.Run(_ =>
-                {
-                    var canvas = new SceneObject("Canvas", rectTransform: true);
-                    canvas.AddComponent<Canvas>();
-                    OpenPanel(canvas.Transform, -Width / 4f, 0.1f);
-                    OpenPanel(canvas.Transform, Width / 4f, 0.2f);
-                });
+                var code = host.Run(_ => OpenPanel(at));
                 Assert.Equal(0, code);
             }
-            var shot = Texture2D.FromPng(File.ReadAllBytes(path));
-
-            // The default ease (OutQuad) is at 0.75 halfway.
-            Assert.InRange(WhiteSide(shot, 0, Width / 2), Side * 0.75f - 3, Side * 0.75f + 3);
-            Assert.InRange(WhiteSide(shot, Width / 2, Width), Side - 3, Side + 3);
+            return Texture2D.FromPng(File.ReadAllBytes(path));
         }
         finally
         {
@@ -44,11 +45,12 @@ public class OpenAnimationWindowTests
         }
     }
 
-    private static void OpenPanel(Transform canvas, float x, float holdAt)
+    private static void OpenPanel(float holdAt)
     {
+        var canvas = new SceneObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
         var panel = new SceneObject("Panel", rectTransform: true);
-        panel.Transform.SetParent(canvas, false);
-        panel.RectTransform!.AnchoredPosition = new Vector2(x, 0);
+        panel.Transform.SetParent(canvas.Transform, false);
         var view = new SceneObject("View", rectTransform: true);
         view.Transform.SetParent(panel.Transform, false);
         view.RectTransform!.SizeDelta = new Vector2(Side, Side);
@@ -63,16 +65,10 @@ public class OpenAnimationWindowTests
         open.Goto(holdAt);
     }
 
-    /// <summary>The side of the white square between columns <paramref name="from"/> and <paramref name="to"/>.</summary>
-    private static float WhiteSide(Texture2D shot, int from, int to)
+    /// <summary>The side of the white square, from the count of white pixels.</summary>
+    private static float WhiteSide(Texture2D shot)
     {
-        var white = 0;
-        for (var y = 0; y < shot.Height; y++)
-            for (var x = from; x < to; x++)
-            {
-                var c = shot.GetPixel(x, y);
-                if (c.R > 200 && c.G > 200 && c.B > 200) white++;
-            }
+        var white = shot.GetPixels().Count(c => c.R > 200 && c.G > 200 && c.B > 200);
         return MathF.Sqrt(white);
     }
 }
