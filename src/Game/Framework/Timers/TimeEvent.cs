@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game.Framework;
@@ -11,11 +10,9 @@ namespace Game.Framework;
 /// </summary>
 public sealed class TimeEvent
 {
-    // The timer's pass reads these three for every event on every frame. The runtime lays fields
-    // out by size, so the flag is held in 4 bytes to sit next to the other two, on one cache line.
-    private float mNextTriggerTime;
+    private float mNextTriggerTimeValue;
     private TimeEventType mTimeEventType;
-    private int mCallbackFlag;
+    private bool mHasEventCallbackValue;
     private bool mPause;
     private float mStartTime;
     private float mEndTime;
@@ -27,11 +24,31 @@ public sealed class TimeEvent
     private Action<TimeEvent>? mOnUpdateCallback;
     private Action<TimeEvent>? mOnKillCallback;
 
+    // The timer's packed copy of this event's due time, and the event's slot in it, while the
+    // event is in use; none while it idles in the pool.
+    private TimeEventSchedule? mSchedule;
+    private int mSlot;
+
+    /// <summary>Clock value at which the event is next executed; the timer's copy follows every change.</summary>
+    private float mNextTriggerTime
+    {
+        get => mNextTriggerTimeValue;
+        set
+        {
+            mNextTriggerTimeValue = value;
+            mSchedule?.Set(mSlot, mHasEventCallbackValue, mTimeEventType, value);
+        }
+    }
+
     /// <summary>Set by any callback setter; an event without it ends at its next execution.</summary>
     private bool mHasEventCallback
     {
-        get => mCallbackFlag != 0;
-        set => mCallbackFlag = value ? 1 : 0;
+        get => mHasEventCallbackValue;
+        set
+        {
+            mHasEventCallbackValue = value;
+            mSchedule?.Set(mSlot, value, mTimeEventType, mNextTriggerTimeValue);
+        }
     }
 
     /// <summary>Clock at the last execution minus the start.</summary>
@@ -83,14 +100,19 @@ public sealed class TimeEvent
     /// <summary>One execution step; true when the event has ended (it is then reset).</summary>
     public bool Execute() => ExecuteAt(currentTime);
 
-    /// <summary>
-    /// Whether the execution step at these clock readings would only find the event not yet due.
-    /// The timer's pass reads both clocks once (they do not move within a frame) and skips such
-    /// events without a call, since most events are not due on a given frame.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool IsWaiting(float gameNow, float realNow) =>
-        mHasEventCallback && mNextTriggerTime > (mTimeEventType == TimeEventType.Time ? gameNow : realNow);
+    /// <summary>Ties the event to its slot in the timer's schedule when the timer lends it.</summary>
+    internal void Attach(TimeEventSchedule schedule, int slot)
+    {
+        mSchedule = schedule;
+        mSlot = slot;
+        schedule.Set(slot, mHasEventCallbackValue, mTimeEventType, mNextTriggerTimeValue);
+    }
+
+    /// <summary>The timer compacted its list and the event's slot moved with it.</summary>
+    internal void MoveTo(int slot) => mSlot = slot;
+
+    /// <summary>The event left the in-use list; a stale reference can no longer touch its old slot.</summary>
+    internal void Detach() => mSchedule = null;
 
     internal bool ExecuteAt(float gameNow, float realNow) =>
         ExecuteAt(mTimeEventType == TimeEventType.Time ? gameNow : realNow);

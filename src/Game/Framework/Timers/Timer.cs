@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game.Framework;
@@ -14,6 +14,9 @@ public sealed class Timer : Behaviour
     private static Timer? _instance;
     private readonly ObjectPool<TimeEvent> mTimeMonitors = new();
     private int mEventId;
+
+    // The due times of the events in use, slot for slot with the pool's in-use list.
+    private readonly TimeEventSchedule mSchedule = new();
 
     // Slots of ended events in the in-use list, not yet compacted away (they hold null).
     private int mClearedSlots;
@@ -60,6 +63,8 @@ public sealed class Timer : Behaviour
         var t = Math.Max(callTimeFromNow, 0d);
         if (useTimestamp) t -= TimeUtility.nowToTimestamp;
         var ev = mTimeMonitors.Spawn(true)!;
+        // Spawn appended the event to the in-use list; its slot in the schedule is the same.
+        ev.Attach(mSchedule, mSchedule.Add());
         mEventId++;
         return ev.Init((float)(offset + t), mEventId, timeEventType, msgObj);
     }
@@ -99,10 +104,14 @@ public sealed class Timer : Behaviour
 
     /// <summary>
     /// Executes every event in use, in list order, and gives the ended ones back to the pool.
-    /// Events subscribed by a callback are appended and run in the same pass. An ended event's
-    /// slot is only cleared here; the list is compacted once half its slots are clear, so the pass
-    /// does not shift thousands of running events each time one of them ends.
+    /// Events subscribed by a callback are appended and run in the same pass. The schedule picks
+    /// out the due events, so waiting ones cost no visit. An ended event's slot is only cleared
+    /// here; the list is compacted once half its slots are clear, so the pass does not shift
+    /// thousands of running events each time one of them ends.
     /// </summary>
+    // The pass runs every frame from the first one on; compiled optimised at once, it does not
+    // spend the game's first seconds on the runtime's slow first-tier code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ExecuteEvents()
     {
         var used = mTimeMonitors.usingObjects;
@@ -110,21 +119,39 @@ public sealed class Timer : Behaviour
         var clock = World.Current.Time;
         var gameNow = (float)clock.TimeSinceStart;
         var realNow = (float)clock.RealtimeSinceStartup;
-        var events = CollectionsMarshal.AsSpan(used);
-        for (var i = 0; i < events.Length; i++)
+        // The schedule's count is read afresh at each step: callbacks may subscribe more events.
+        for (var i = mSchedule.NextDue(0, gameNow, realNow); i < mSchedule.Count; i = mSchedule.NextDue(i + 1, gameNow, realNow))
         {
-            var ev = events[i];
-            if (ev is null || ev.IsWaiting(gameNow, realNow)) continue;
-            var ended = ev.ExecuteAt(gameNow, realNow);
-            // Callbacks may have subscribed events: the list grew and may have moved.
-            events = CollectionsMarshal.AsSpan(used);
-            if (!ended) continue;
-            events[i] = null!;
+            var ev = used[i];
+            if (ev is null || !ev.ExecuteAt(gameNow, realNow)) continue;
+            used[i] = null!;
+            mSchedule.Clear(i);
+            ev.Detach();
             mClearedSlots++;
             mTimeMonitors.ReturnUnlisted(ev);
         }
         if (mClearedSlots * 2 < used.Count) return;
-        used.RemoveAll(static e => e is null);
+        Compact(used);
         mClearedSlots = 0;
+    }
+
+    /// <summary>Drops the cleared slots from the list and the schedule alike, keeping the order.</summary>
+    private void Compact(List<TimeEvent> used)
+    {
+        var kept = 0;
+        for (var i = 0; i < used.Count; i++)
+        {
+            var ev = used[i];
+            if (ev is null) continue;
+            if (kept != i)
+            {
+                used[kept] = ev;
+                mSchedule.Move(i, kept);
+                ev.MoveTo(kept);
+            }
+            kept++;
+        }
+        used.RemoveRange(kept, used.Count - kept);
+        mSchedule.Truncate(kept);
     }
 }

@@ -276,4 +276,28 @@ public class TimerEventTests
         Assert.Equal(300, Timer.instance.idleEvents);
         Assert.True(TimerShortcuts.StartTimer(1f, null).id > lastId);
     }
+
+    [Theory]
+    [InlineData(nameof(TimeEvent.ResetInterval), false)]
+    [InlineData(nameof(TimeEvent.ResetInterval), true)]
+    [InlineData(nameof(TimeEvent.OnUpdate), false)]
+    [InlineData(nameof(TimeEvent.OnUpdate), true)]
+    public void AWaitingEventMadeDueFromOutsideItsCallbacksRunsOnTheNextFrame(string change, bool afterOthersEnded)
+    {
+        using var host = new HeadlessHost();
+        // Short timers ahead of it in the list end first, so the list is compacted and the event moves up.
+        for (var i = 0; i < (afterOthersEnded ? 20 : 0); i++) TimerShortcuts.StartTimer(0.1f, null);
+        var updates = 0;
+        Action<TimeEvent> onUpdate = _ => updates++;
+        var ev = TimerShortcuts.StartIntervalTimer(30f, 10f, onUpdate, null);
+        host.RunSeconds(1);
+        Assert.Equal(1, updates);
+        Assert.Equal([ev], Timer.instance.eventsInUse);
+
+        if (change == nameof(TimeEvent.ResetInterval)) ev.ResetInterval(0.5f);
+        else ev.OnUpdate(onUpdate);
+        host.Step();
+
+        Assert.Equal(2, updates);
+    }
 }
