@@ -5,7 +5,7 @@ namespace Game.Platform;
 
 /// <summary>
 /// The application settings asset "AppData": the server addresses and the bundle naming switch.
-/// On the desktop it is the JSON file "AppData.json" in the content package; a missing or broken
+/// On the desktop it is the built-in resource "resources/AppData.json" of the content package; a missing or broken
 /// file gives the local stand-in server's address with a warning, so the game still starts.
 /// </summary>
 public class AppData
@@ -53,7 +53,7 @@ public class AppData
 
     private static AppData LoadFromPackage()
     {
-        var path = Path.Combine(Application.PackagePath, assetPath + ".json");
+        var path = Path.Combine(Application.PackagePath, "resources", assetPath + ".json");
         try
         {
             if (File.Exists(path))
