@@ -46,6 +46,21 @@ public class RectTransform : Transform
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition == value) return; _anchoredPosition = value; Relayout(); } }
     public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; Relayout(); } }
 
+    /// <summary>
+    /// Sets the whole placement at once and lays the rect out once, where setting each part would
+    /// lay it out after every part: templates place thousands of rects while they are read.
+    /// </summary>
+    internal void SetPlacement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        if (_anchorMin == anchorMin && _anchorMax == anchorMax && _pivot == pivot && _anchoredPosition == anchoredPosition && _sizeDelta == sizeDelta) return;
+        _anchorMin = anchorMin;
+        _anchorMax = anchorMax;
+        _pivot = pivot;
+        _anchoredPosition = anchoredPosition;
+        _sizeDelta = sizeDelta;
+        Relayout();
+    }
+
     /// <summary>Counts every change of this rect's size or placement (caches compare it).</summary>
     public int RectVersion { get; private set; }
 
