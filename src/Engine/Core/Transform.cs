@@ -253,13 +253,17 @@ public class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
-    /// <summary>Links a new, never-parented transform as the last child of an inactive parent.</summary>
-    internal void AttachUnderInert(Transform parent)
+    /// <summary>
+    /// Links a new, never-parented transform as the last child of an inactive parent. Without
+    /// <paramref name="layOut"/> a rect is left unplaced: the caller places it at once (clones copy
+    /// the original's pose, templates set their rect), so it is laid out once instead of twice.
+    /// </summary>
+    internal void AttachUnderInert(Transform parent, bool layOut = true)
     {
         _parent = parent;
         parent._children.Add(this);
         MarkDirty();
-        OnParentChanged();
+        if (layOut) OnParentChanged();
     }
 
     internal void ClearParentInternal() => _parent = null;

@@ -76,8 +76,16 @@ internal sealed class TemplateDocument
         throw Damaged(pos, "a number is too long");
     }
 
-    public string Text(int index) => (uint)index < (uint)Texts.Length ? Texts[index] : throw Damaged(-1, $"text {index} is not in the table");
+    public string Text(int index) => (uint)index < (uint)Texts.Length ? Texts[index] : throw NotInTable(index);
 
+    // The texts of errors are built out of line: the readers above run for every value of every template.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    public static InvalidDataException NotInTable(int index) => Damaged(-1, $"text {index} is not in the table");
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    public static InvalidDataException UnknownTag(int pos, byte tag) => Damaged(pos, $"unknown value tag {tag}");
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public static InvalidDataException Damaged(int pos, string what)
         => new(pos >= 0 ? $"the compiled template is damaged at byte {pos}: {what}" : $"the compiled template is damaged: {what}");
 }

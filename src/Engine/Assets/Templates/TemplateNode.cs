@@ -31,7 +31,7 @@ internal readonly struct TemplateNode
         this.offset = offset;
         var data = doc.Data;
         _tag = (uint)offset < (uint)data.Length ? data[offset] : throw TemplateDocument.Damaged(offset, "a value lies past the end");
-        if (_tag >= Kinds.Length) throw TemplateDocument.Damaged(offset, $"unknown value tag {_tag}");
+        if (_tag >= Kinds.Length) throw TemplateDocument.UnknownTag(offset, _tag);
     }
 
     private ReadOnlySpan<byte> Span => doc!.Data;
@@ -228,12 +228,13 @@ internal readonly struct TemplateNode
             case CompiledTemplate.TagArray or CompiledTemplate.TagObject:
                 Container(out _, out var end);
                 return end;
-            default: throw TemplateDocument.Damaged(offset, $"unknown value tag {Tag}");
+            default: throw TemplateDocument.UnknownTag(offset, Tag);
         }
     }
 
     private int CheckedEnd(int end) => end <= Span.Length ? end : throw TemplateDocument.Damaged(offset, "a number runs past the end");
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private InvalidOperationException NotA(string what) => new($"the value at byte {offset} is not a {what}");
 
     public struct ArrayEnumerator(TemplateDocument doc, int start, int end, int count)
@@ -276,7 +277,7 @@ internal readonly struct TemplateNode
             _left--;
             var pos = _next;
             var key = TemplateDocument.ReadCount(doc.Data, ref pos);
-            if ((uint)key >= (uint)doc.Texts.Length) throw TemplateDocument.Damaged(_next, $"key {key} is not in the table");
+            if ((uint)key >= (uint)doc.Texts.Length) throw TemplateDocument.NotInTable(key);
             var value = new TemplateNode(doc, pos);
             Current = new TemplateProperty(doc, key, value);
             _next = value.End();

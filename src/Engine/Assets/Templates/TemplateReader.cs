@@ -109,6 +109,7 @@ public static class TemplateReader
     private sealed class Builder(TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics, int count)
     {
         private readonly Dictionary<int, EngineObject> _ids = new(count * 2);
+        private readonly Type?[] _types = new Type?[keys.TextCount];
         private readonly Dictionary<int, SceneObject> _objects = new(count);
         private readonly List<(Component Component, TemplateNode Fields, SceneObject Owner, string TypeName)> _pending = new(count);
         private SceneObject? _root;
@@ -150,7 +151,8 @@ public static class TemplateReader
                 return;
             }
             if (!CheckId(e.Id, index)) return;
-            var so = new SceneObject(e.Name ?? "SceneObject", e.HasRect, parent.Transform); // inside the prototype: nothing can wake
+            // Inside the prototype nothing can wake; the rect is laid out once its placement is read.
+            var so = new SceneObject(e.Name ?? "SceneObject", e.HasRect, parent.Transform, layOut: false);
             Register(e.Id, so);
             Setup(e, so, index);
         }
@@ -184,6 +186,7 @@ public static class TemplateReader
         private void AddComponent(TemplateNode c, SceneObject so, int index, int componentIndex)
         {
             string? typeName = null;
+            var typeIndex = -1;
             int id = -1;
             var enabled = true;
             TemplateNode fields = default;
@@ -191,13 +194,18 @@ public static class TemplateReader
             {
                 foreach (var p in c.EnumerateObject())
                 {
-                    if (p.Key == keys.Type) typeName = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+                    if (p.Key == keys.Type)
+                    {
+                        var isText = p.Value.ValueKind == JsonValueKind.String;
+                        typeName = isText ? p.Value.GetString() : null;
+                        typeIndex = isText ? p.Value.TextIndex : -1;
+                    }
                     else if (p.Key == keys.Id) id = Int(p.Value, -1);
                     else if (p.Key == keys.Enabled) enabled = p.Value.ValueKind != JsonValueKind.False;
                     else if (p.Key == keys.Fields) fields = p.Value;
                 }
             }
-            if (typeName is null || !ComponentRegistry.TryGet(typeName, out var type))
+            if (typeName is null || TypeNamed(typeIndex, typeName) is not { } type)
             {
                 diagnostics.Error(ComponentPlace(index, so, componentIndex), $"unknown component type '{typeName}'; the component is left out");
                 return;
@@ -220,13 +228,26 @@ public static class TemplateReader
             if (fields.ValueKind != JsonValueKind.Undefined) _pending.Add((component, fields, so, typeName));
         }
 
+        // A template names few types many times: each name is looked up once (typeof(void): not registered).
+        private Type? TypeNamed(int textIndex, string name)
+        {
+            ref var slot = ref _types[textIndex];
+            slot ??= ComponentRegistry.TryGet(name, out var type) ? type : typeof(void);
+            return slot == typeof(void) ? null : slot;
+        }
+
         private void ApplyPose(in ObjectEntry e, SceneObject so, int index)
         {
             var t = so.Transform;
             if (e.HasRect && t is RectTransform rt)
             {
-                if (e.Rect.ValueKind != JsonValueKind.Object) { diagnostics.Error(ObjectPlace(index, so), "rect must be an object"); return; }
                 var (anchorMin, anchorMax, pivot, size, position) = (rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.SizeDelta, rt.AnchoredPosition);
+                if (e.Rect.ValueKind != JsonValueKind.Object)
+                {
+                    diagnostics.Error(ObjectPlace(index, so), "rect must be an object");
+                    rt.SetPlacement(anchorMin, anchorMax, pivot, position, size);
+                    return;
+                }
                 foreach (var p in e.Rect.EnumerateObject())
                 {
                     if (!Vec2(p.Value, out var v)) { diagnostics.Error($"{ObjectPlace(index, so)}.{p.Name}", "expected an array of 2 numbers"); continue; }

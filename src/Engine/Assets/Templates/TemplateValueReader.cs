@@ -14,7 +14,7 @@ namespace Engine.Assets;
 /// assets. Only the declared types of our own members are ever created, never a type named by the data.
 /// A value that does not fit is reported and gives the type's default.
 /// </summary>
-internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject> ids, TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics)
+internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics)
 {
     private const int MaxDepth = 32;
 
@@ -40,8 +40,18 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         type = shape.Type;
 
         if (shape.Kind == ValueKind.String) return kind == JsonValueKind.String ? e.GetString() : Fail(type, where, "expected a string");
-        if (kind == JsonValueKind.Object && e.TryGetProperty(keys.Ref, out var refId)) return ReadRef(refId, type, where);
-        if (kind == JsonValueKind.Object && e.TryGetProperty(keys.Asset, out var asset)) return ReadAsset(asset, type, shape, where);
+        if (kind == JsonValueKind.Object)
+        {
+            // One pass finds either marker; a reference wins over an asset, the last of a repeated key counts.
+            TemplateNode refId = default, asset = default;
+            foreach (var p in e.EnumerateObject())
+            {
+                if (p.Key == keys.Ref) refId = p.Value;
+                else if (p.Key == keys.Asset) asset = p.Value;
+            }
+            if (refId.ValueKind != JsonValueKind.Undefined) return ReadRef(refId, type, shape, where);
+            if (asset.ValueKind != JsonValueKind.Undefined) return ReadAsset(asset, type, shape, where);
+        }
 
         return shape.Kind switch
         {
@@ -68,7 +78,19 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
     private enum ValueKind { String, Bool, Enum, Number, Vector2, Vector3, Vector4, Quaternion, Rect, Color, Array, List, EngineObject, Asset, Record, Other }
 
     /// <summary>How values of a declared type are read: <see cref="Type"/> is the type without Nullable.</summary>
-    private sealed record Shape(Type Type, bool AcceptsNull, ValueKind Kind, Type? Element);
+    private sealed record Shape(Type Type, bool AcceptsNull, ValueKind Kind, Type? Element)
+    {
+        // "value is Type", compiled once: references and assets are checked against the field for every field.
+        private Func<object, bool>? _holds;
+
+        public bool Holds(object value) => (_holds ??= MakeTest(Type))(value);
+
+        private static Func<object, bool> MakeTest(Type type)
+        {
+            var value = System.Linq.Expressions.Expression.Parameter(typeof(object), "value");
+            return System.Linq.Expressions.Expression.Lambda<Func<object, bool>>(System.Linq.Expressions.Expression.TypeIs(value, type), value).Compile();
+        }
+    }
 
     // Every field of every template asks what its type is; the answer is worked out once per type.
     private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
@@ -185,12 +207,12 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         return list;
     }
 
-    private object? ReadRef(TemplateNode id, Type type, Place where)
+    private object? ReadRef(TemplateNode id, Type type, Shape shape, Place where)
     {
-        if (!typeof(EngineObject).IsAssignableFrom(type)) return Fail(type, where, $"a {Describe(type)} cannot hold an object reference");
+        if (shape.Kind != ValueKind.EngineObject) return Fail(type, where, $"a {Describe(type)} cannot hold an object reference");
         if (id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var n) || !ids.TryGetValue(n, out var target))
             return Fail(type, where, $"reference {id.GetRawText()} points at nothing in this template");
-        if (type.IsInstanceOfType(target)) return target;
+        if (shape.Holds(target)) return target;
         // An object reference where a component is wanted takes that object's component of the type.
         if (target is SceneObject so && typeof(Component).IsAssignableFrom(type) && so.GetComponent(type) is { } c) return c;
         if (target is Component comp && type == typeof(SceneObject)) return comp.SceneObject;
@@ -217,7 +239,7 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         var key = ((long)dep << 32) | (uint)nameEl.TextIndex;
         if (!_resolved.TryGetValue(key, out var value)) _resolved[key] = value = assets.Resolve(new AssetRef(dep, nameEl.GetString()), where.ToString());
         if (value is null) return null; // the resolver has said why
-        if (type.IsInstanceOfType(value)) return value;
+        if (shape.Holds(value)) return value;
         return Fail(type, where, $"asset '{nameEl.GetString()}' is a {value.GetType().Name}, not a {Describe(type)}");
     }
 
@@ -250,9 +272,8 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
     private object? ReadColor(TemplateNode e, Place where)
     {
         if (e.ValueKind == JsonValueKind.String && Color.TryParseHex(e.GetString(), out var hex)) return hex;
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 3 or 4)
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is var n and (3 or 4))
         {
-            var n = e.GetArrayLength();
             if (Floats(e, n) is { } f) return Color.FromFloats(f.X, f.Y, f.Z, n == 4 ? f.W : 1f);
         }
         return Fail(typeof(Color), where, "expected [r, g, b, a] in 0..1 or \"#RRGGBBAA\"");
