@@ -79,6 +79,7 @@ internal static class ObjectCloner
             pairs.Add((comp, clone));
         }
         var t = o.Transform;
+        if (t.ChildCount > 0) c.Transform.ReserveChildren(t.ChildCount);
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;

@@ -253,6 +253,9 @@ public class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
+    /// <summary>Makes room for <paramref name="count"/> children at once (a clone knows how many it will get).</summary>
+    internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>
     /// Links a new, never-parented transform as the last child of an inactive parent. Without
     /// <paramref name="layOut"/> a rect is left unplaced: the caller places it at once (clones copy

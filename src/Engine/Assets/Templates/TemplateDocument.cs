@@ -55,7 +55,15 @@ internal sealed class TemplateDocument
     }
 
     /// <summary>An unsigned LEB128 number that must fit an int.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int ReadCount(ReadOnlySpan<byte> span, ref int pos)
+    {
+        // Most counts and indices fit one byte; that case is read right where it is needed.
+        if ((uint)pos < (uint)span.Length && span[pos] < 0x80) return span[pos++];
+        return ReadLongCount(span, ref pos);
+    }
+
+    private static int ReadLongCount(ReadOnlySpan<byte> span, ref int pos)
     {
         var v = ReadVarint(span, ref pos);
         if (v > int.MaxValue) throw Damaged(pos, "a count is out of range");

@@ -110,7 +110,6 @@ public static class TemplateReader
     {
         private readonly Dictionary<int, EngineObject> _ids = new(count * 2);
         private readonly Type?[] _types = new Type?[keys.TextCount];
-        private readonly Dictionary<int, SceneObject> _objects = new(count);
         private readonly List<(Component Component, TemplateNode Fields, SceneObject Owner, string TypeName)> _pending = new(count);
         private SceneObject? _root;
 
@@ -144,10 +143,11 @@ public static class TemplateReader
 
         private void MakeChild(in ObjectEntry e, int index)
         {
-            if (e.NotAnObject) { diagnostics.Error($"objects[{index}]", "an object entry must be a JSON object"); return; }
-            if (!_objects.TryGetValue(e.Parent, out var parent))
+            if (e.NotAnObject) { ObjectError(index, "an object entry must be a JSON object"); return; }
+            if (!_ids.TryGetValue(e.Parent, out var found) || found is not SceneObject parent)
             {
-                diagnostics.Error($"objects[{index}]", e.Parent == 0 ? "a template has a single root" : $"parent {e.Parent} is not an earlier object; the object is left out");
+                if (e.Parent == 0) ObjectError(index, "a template has a single root");
+                else ObjectError(index, string.Concat("parent ", e.Parent.ToString(System.Globalization.CultureInfo.InvariantCulture), " is not an earlier object; the object is left out"));
                 return;
             }
             if (!CheckId(e.Id, index)) return;
@@ -160,14 +160,13 @@ public static class TemplateReader
         private bool CheckId(int id, int index)
         {
             if (id > 0 && !_ids.ContainsKey(id)) return true;
-            diagnostics.Error($"objects[{index}]", $"object id {id} is missing, not positive or used twice; the object is left out");
+            ObjectError(index, string.Concat("object id ", id.ToString(System.Globalization.CultureInfo.InvariantCulture), " is missing, not positive or used twice; the object is left out"));
             return false;
         }
 
         private void Register(int id, SceneObject so)
         {
             _ids[id] = so;
-            _objects[id] = so;
         }
 
         private void Setup(in ObjectEntry e, SceneObject so, int index)
@@ -207,19 +206,19 @@ public static class TemplateReader
             }
             if (typeName is null || TypeNamed(typeIndex, typeName) is not { } type)
             {
-                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"unknown component type '{typeName}'; the component is left out");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), string.Concat("unknown component type '", typeName, "'; the component is left out"));
                 return;
             }
             if (id <= 0 || _ids.ContainsKey(id))
             {
-                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"component id {id} is missing, not positive or used twice; the component is left out");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), string.Concat("component id ", id.ToString(System.Globalization.CultureInfo.InvariantCulture), " is missing, not positive or used twice; the component is left out"));
                 return;
             }
             Component component;
             try { component = ComponentRegistry.Create(type); }
             catch (Exception ex)
             {
-                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"{typeName} could not be made: {(ex.InnerException ?? ex).Message}");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), string.Concat(typeName, " could not be made: ", (ex.InnerException ?? ex).Message));
                 return;
             }
             so.AddComponent(component); // the prototype is inactive, so nothing wakes
@@ -250,7 +249,7 @@ public static class TemplateReader
                 }
                 foreach (var p in e.Rect.EnumerateObject())
                 {
-                    if (!Vec2(p.Value, out var v)) { diagnostics.Error($"{ObjectPlace(index, so)}.{p.Name}", "expected an array of 2 numbers"); continue; }
+                    if (!Vec2(p.Value, out var v)) { diagnostics.Error(string.Concat(ObjectPlace(index, so), ".", p.Name), "expected an array of 2 numbers"); continue; }
                     if (p.Key == keys.AnchorMin) anchorMin = v;
                     else if (p.Key == keys.AnchorMax) anchorMax = v;
                     else if (p.Key == keys.Pivot) pivot = v;
@@ -262,17 +261,17 @@ public static class TemplateReader
             else if (e.Pos.ValueKind != JsonValueKind.Undefined)
             {
                 if (Floats(e.Pos, out var p, 3)) t.LocalPosition = new Vector3(p.X, p.Y, p.Z);
-                else diagnostics.Error($"{ObjectPlace(index, so)}.pos", "expected an array of 3 numbers");
+                else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".pos"), "expected an array of 3 numbers");
             }
             if (e.Rot.ValueKind != JsonValueKind.Undefined)
             {
                 if (Floats(e.Rot, out var r, 4)) t.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
-                else diagnostics.Error($"{ObjectPlace(index, so)}.rot", "expected an array of 4 numbers");
+                else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".rot"), "expected an array of 4 numbers");
             }
             if (e.Scale.ValueKind != JsonValueKind.Undefined)
             {
                 if (Floats(e.Scale, out var s, 3)) t.LocalScale = new Vector3(s.X, s.Y, s.Z);
-                else diagnostics.Error($"{ObjectPlace(index, so)}.scale", "expected an array of 3 numbers");
+                else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".scale"), "expected an array of 3 numbers");
             }
         }
 
@@ -298,6 +297,10 @@ public static class TemplateReader
             }
             return true;
         }
+
+        // Messages are put together out of line: the methods above run for every object of every template.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private void ObjectError(int index, string message) => diagnostics.Error($"objects[{index}]", message);
 
         private string ObjectPlace(int index, SceneObject so) => $"objects[{index}] {PathOf(so)}";
 

@@ -35,7 +35,7 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
         if (kind == JsonValueKind.Null)
         {
             if (shape.AcceptsNull) return null;
-            return Fail(type, where, $"null is not a {Describe(type)}");
+            return Fail(type, where, string.Concat("null is not a ", Describe(type)));
         }
         type = shape.Type;
 
@@ -70,8 +70,8 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
             ValueKind.Asset => Fail(type, where, "expected {\"$asset\": {\"dep\": d, \"name\": n}}"),
             ValueKind.Record => ReadRecord(e, type, where, depth),
             _ => Fail(type, where, type.IsClass && !type.IsDefined(typeof(SerializableAttribute), false) && type.Assembly != typeof(object).Assembly
-                ? $"{Describe(type)} must be marked [Serializable] to be a nested record"
-                : $"a {Describe(type)} cannot be set from a template"),
+                ? string.Concat(Describe(type), " must be marked [Serializable] to be a nested record")
+                : string.Concat("a ", Describe(type), " cannot be set from a template")),
         };
     }
 
@@ -148,19 +148,19 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
             var at = where.Field(member?.Name ?? p.Name);
             if (member is null)
             {
-                diagnostics.Warning(at.ToString(), $"{type.Name} has no field '{p.Name}'");
+                diagnostics.Warning(at.ToString(), string.Concat(type.Name, " has no field '", p.Name, "'"));
                 continue;
             }
             if (ambiguous)
             {
-                diagnostics.Error(at.ToString(), $"'{p.Name}' matches more than one member of {type.Name}; use the exact name");
+                diagnostics.Error(at.ToString(), Ambiguous(p.Name, type));
                 continue;
             }
             var value = Read(p.Value, member.Type, shape!, at, depth + 1);
             try { member.SetValue(target, value); }
             catch (Exception ex) when (ex is ArgumentException or TargetInvocationException or InvalidCastException or NullReferenceException)
             {
-                diagnostics.Error(at.ToString(), $"could not be set: {(ex.InnerException ?? ex).Message}");
+                diagnostics.Error(at.ToString(), string.Concat("could not be set: ", (ex.InnerException ?? ex).Message));
             }
         }
     }
@@ -184,7 +184,7 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
 
     private object? ReadRecord(TemplateNode e, Type type, Place where, int depth)
     {
-        if (e.ValueKind != JsonValueKind.Object) return Fail(type, where, $"expected an object for {Describe(type)}");
+        if (e.ValueKind != JsonValueKind.Object) return Fail(type, where, string.Concat("expected an object for ", Describe(type)));
         var record = Activator.CreateInstance(type, nonPublic: true)!; // structs stay boxed while filled
         Fill(record, e, where, depth);
         return record;
@@ -209,14 +209,14 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
 
     private object? ReadRef(TemplateNode id, Type type, Shape shape, Place where)
     {
-        if (shape.Kind != ValueKind.EngineObject) return Fail(type, where, $"a {Describe(type)} cannot hold an object reference");
+        if (shape.Kind != ValueKind.EngineObject) return Fail(type, where, string.Concat("a ", Describe(type), " cannot hold an object reference"));
         if (id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var n) || !ids.TryGetValue(n, out var target))
-            return Fail(type, where, $"reference {id.GetRawText()} points at nothing in this template");
+            return Fail(type, where, string.Concat("reference ", id.GetRawText(), " points at nothing in this template"));
         if (shape.Holds(target)) return target;
         // An object reference where a component is wanted takes that object's component of the type.
         if (target is SceneObject so && typeof(Component).IsAssignableFrom(type) && so.GetComponent(type) is { } c) return c;
         if (target is Component comp && type == typeof(SceneObject)) return comp.SceneObject;
-        return Fail(type, where, $"reference {n} is a {target.GetType().Name}, not a {Describe(type)}");
+        return Fail(type, where, Mismatch(string.Concat("reference ", n.ToString(CultureInfo.InvariantCulture)), target, type));
     }
 
     private object? ReadAsset(TemplateNode asset, Type type, Shape shape, Place where)
@@ -235,12 +235,12 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
         if (depEl.ValueKind != JsonValueKind.Undefined && !(depEl.ValueKind == JsonValueKind.Number && depEl.TryGetInt32(out dep)))
             return Fail(type, where, "an asset reference's dep must be a whole number");
         if (shape.Kind != ValueKind.Asset && type != typeof(SceneObject) && type != typeof(object))
-            return Fail(type, where, $"a {Describe(type)} cannot hold an asset");
+            return Fail(type, where, string.Concat("a ", Describe(type), " cannot hold an asset"));
         var key = ((long)dep << 32) | (uint)nameEl.TextIndex;
         if (!_resolved.TryGetValue(key, out var value)) _resolved[key] = value = assets.Resolve(new AssetRef(dep, nameEl.GetString()), where.ToString());
         if (value is null) return null; // the resolver has said why
         if (shape.Holds(value)) return value;
-        return Fail(type, where, $"asset '{nameEl.GetString()}' is a {value.GetType().Name}, not a {Describe(type)}");
+        return Fail(type, where, Mismatch(string.Concat("asset '", nameEl.GetString(), "'"), value, type));
     }
 
     private object? ReadEnum(TemplateNode e, Type type, Place where)
@@ -248,24 +248,24 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
         if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), ignoreCase: false, out var byName) && !char.IsDigit(e.GetString()![0]))
             return byName;
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var n)) return Enum.ToObject(type, n);
-        return Fail(type, where, $"'{e.GetRawText()}' is not a value of {type.Name}");
+        return Fail(type, where, string.Concat("'", e.GetRawText(), "' is not a value of ", type.Name));
     }
 
     private object? ReadNumber(TemplateNode e, Type type, Place where)
     {
-        if (e.ValueKind != JsonValueKind.Number) return Fail(type, where, $"expected a number for {Describe(type)}");
+        if (e.ValueKind != JsonValueKind.Number) return Fail(type, where, string.Concat("expected a number for ", Describe(type)));
         try
         {
             if (type == typeof(float)) return e.GetSingle();
-            if (type == typeof(int)) return e.TryGetInt32(out var i32) ? i32 : Fail(type, where, $"{e.GetRawText()} does not fit a {Describe(type)}");
+            if (type == typeof(int)) return e.TryGetInt32(out var i32) ? i32 : Fail(type, where, string.Concat(e.GetRawText(), " does not fit a ", Describe(type)));
             if (type == typeof(double)) return e.GetDouble();
             if (type == typeof(decimal)) return e.GetDecimal();
-            if (!e.TryGetInt64(out var l)) return Fail(type, where, $"{e.GetRawText()} is not a whole number");
+            if (!e.TryGetInt64(out var l)) return Fail(type, where, string.Concat(e.GetRawText(), " is not a whole number"));
             return Convert.ChangeType(l, type, CultureInfo.InvariantCulture);
         }
         catch (Exception ex) when (ex is OverflowException or FormatException or InvalidCastException)
         {
-            return Fail(type, where, $"{e.GetRawText()} does not fit a {Describe(type)}");
+            return Fail(type, where, string.Concat(e.GetRawText(), " does not fit a ", Describe(type)));
         }
     }
 
@@ -286,6 +286,13 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
         diagnostics.Error(where.ToString(), message);
         return type.IsValueType && Nullable.GetUnderlyingType(type) == null ? Activator.CreateInstance(type) : null;
     }
+
+    // Messages are put together out of line: the methods above run for every field of every template.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string Ambiguous(string name, Type type) => $"'{name}' matches more than one member of {type.Name}; use the exact name";
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string Mismatch(string what, object found, Type type) => $"{what} is a {found.GetType().Name}, not a {Describe(type)}";
 
     private static string Describe(Type type) => type.IsGenericType ? $"{type.Name.Split('`')[0]}<{string.Join(", ", type.GetGenericArguments().Select(Describe))}>" : type.Name;
 }
