@@ -69,8 +69,10 @@ internal static class ObjectCloner
         c.Transform.CopyPoseFrom(o.Transform);
         ctx.Add(o, c);
         ctx.Add(o.Transform, c.Transform);
-        foreach (var comp in o.Components)
+        var components = o.ComponentList;
+        for (var k = 0; k < components.Count; k++)
         {
+            var comp = components[k];
             if (comp is Transform || !comp.IsAlive) continue;
             var clone = NewComponent(comp.GetType());
             clone.Attach(c);
