@@ -188,8 +188,9 @@ internal readonly struct TemplateNode
 
     private long ReadInt()
     {
+        var data = doc!.Data;
         var pos = offset + 1;
-        var z = TemplateDocument.ReadVarint(Span, ref pos);
+        var z = (uint)pos < (uint)data.Length && data[pos] < 0x80 ? data[pos] : TemplateDocument.ReadVarint(data, ref pos);
         return (long)(z >> 1) ^ -(long)(z & 1);
     }
 
