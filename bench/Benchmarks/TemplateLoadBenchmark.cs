@@ -8,7 +8,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// Loading a 500-object template from its bundle and instantiating it, against building the same tree
-/// in code. The rounds time the first instantiation (open, parse, prototype, clone); the report adds
+/// in code. The template is compiled as the content builder compiles it. The rounds time the first
+/// instantiation (open, read the compiled template, prototype, clone); the report adds
 /// the ratio for later instantiations of the loaded prototype.
 /// </summary>
 public sealed class TemplateLoadBenchmark : IBenchmark
@@ -47,7 +48,7 @@ public sealed class TemplateLoadBenchmark : IBenchmark
         _sprite = _shared.LoadAsset<Sprite>("cell") ?? throw new InvalidOperationException("the benchmark's sprite did not load");
         _name = "bench-template.ab";
         var w = new BundleWriter(_name, 2, ["bench-shared.ab"]);
-        w.AddTemplate("bench.prefab", TemplateJson());
+        w.AddTemplate("bench.prefab", CompiledTemplate.FromJson(TemplateJson())); // as the content builder writes it
         _bundle = w.ToBytes();
 
         // Steady state: both paths run often enough for the JIT to finish optimising them before the rounds.
@@ -210,12 +211,12 @@ public sealed class TemplateLoadBenchmark : IBenchmark
         yield return $"later instantiations ratio (median): {sorted[sorted.Count / 2]:F2}";
         // Where the first instantiation's time goes, each step alone, 50 times.
         var json = TemplateJson();
-        yield return $"step parse: {Average(() => System.Text.Json.JsonDocument.Parse(json).Dispose()):F3} ms ({json.Length} bytes of template)";
+        yield return $"template: {CompiledTemplate.FromJson(json).Length} bytes compiled from {json.Length} bytes of JSON";
         yield return $"step open + prototype: {Average(() => { var b = BundleFile.Read(_bundle); b.LoadMainAsset(); b.Unload(true); }):F3} ms";
         yield return $"step clone: {Average(() => EngineObject.Destroy(SceneObject.Instantiate(_prototype!))):F3} ms";
         yield return $"step build in code: {Average(() => EngineObject.Destroy(BuildInCode())):F3} ms";
         _host!.Step();
-        yield return "(the ratio below is for the first instantiation: open, parse, prototype and clone)";
+        yield return "(the ratio below is for the first instantiation: open, read, prototype and clone)";
     }
 
     private static double Average(Action action)

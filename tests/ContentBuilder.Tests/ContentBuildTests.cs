@@ -37,6 +37,15 @@ public sealed class ContentBuildTests
         var opened = new[] { shared, item, dialog }.Select(r => BundleFile.OpenFromMemory(WebLoader.Get(resolver.GetBundleSourceFile(r.fullName)).Wait().Data!)!).ToList();
         var root = (SceneObject)opened[2].LoadMainAsset()!;
         foreach (var b in opened) b.Unload(false);
+        // Templates ship compiled and stored, so the game reads them in place.
+        using (var zip = new System.IO.Compression.ZipArchive(new MemoryStream(WebLoader.Get(resolver.GetBundleSourceFile(dialog.fullName)).Wait().Data!)))
+        {
+            var entry = Assert.Single(zip.Entries, e => e.FullName.EndsWith(".tpl", StringComparison.Ordinal));
+            using var payload = new MemoryStream();
+            using (var s = entry.Open()) s.CopyTo(payload);
+            Assert.Equal(entry.Length, entry.CompressedLength);
+            Assert.True(CompiledTemplate.IsCompiled(payload.ToArray()));
+        }
         var clone = SceneObject.Instantiate(root);
 
         var panel = clone.GetComponent<BuildTestPanel>()!;

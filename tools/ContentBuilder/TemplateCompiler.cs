@@ -8,7 +8,7 @@ namespace ContentBuilder;
 
 /// <summary>
 /// Compiles an authored template (a nested tree of objects with "children") into the flat form the
-/// game loads. Authors write readable references and the member's declared type says which is meant:
+/// game loads, written in its binary form (<see cref="CompiledTemplate"/>). Authors write readable references and the member's declared type says which is meant:
 /// a string in an object or component field is a path inside the template ("View/BtnOk", or
 /// "View/BtnOk:Button" for a named component; "" is the root), a string in an asset field is an
 /// asset key ("@Public/Sprites/dialog_bg"); "@Package/Prefabs/Name" in a scene-object field names
@@ -62,7 +62,7 @@ public sealed class TemplateCompiler(AssetCatalog catalog, ContentErrors errors)
         foreach (var b in refs.Select(r => r.Bundle).Where(b => b != bundle.FullName)) bundle.Dependencies.Add(b);
         foreach (var (asset, b) in refs) asset["dep"] = bundle.DependencyIndex(b);
         var json = new JsonObject { ["objects"] = objects };
-        return Encoding.UTF8.GetBytes(json.ToJsonString());
+        return CompiledTemplate.FromJson(Encoding.UTF8.GetBytes(json.ToJsonString()));
     }
 
     private void Collect(JsonObject o, int parent, string parentPath, string? forcedName)

@@ -3,7 +3,14 @@ namespace Engine;
 /// <summary>Maps originals of one Instantiate call to their clones.</summary>
 public sealed class CloneContext
 {
-    private readonly Dictionary<EngineObject, EngineObject> _map = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineObject, EngineObject> _map;
+
+    public CloneContext() : this(0)
+    {
+    }
+
+    /// <summary>A context sized for <paramref name="capacity"/> objects and components, so it never grows while cloning.</summary>
+    internal CloneContext(int capacity) => _map = new Dictionary<EngineObject, EngineObject>(capacity, ReferenceEqualityComparer.Instance);
 
     private Dictionary<object, object>? _records;
 

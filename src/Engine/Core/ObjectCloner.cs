@@ -22,8 +22,9 @@ internal static class ObjectCloner
     public static SceneObject CloneTree(SceneObject original, Transform? parent, bool worldPositionStays, Action<SceneObject>? beforeActivate = null)
     {
         if (!original.IsAlive) throw new InvalidOperationException("Cannot instantiate a destroyed object");
-        var ctx = new CloneContext();
-        var pairs = new List<(Component Original, Component Clone)>();
+        var (objects, components) = CountTree(original);
+        var ctx = new CloneContext(objects * 2 + components);
+        var pairs = new List<(Component Original, Component Clone)>(components);
 
         // Build the clone as a detached template so nothing runs until it is complete.
         var holder = SceneObject.CreatePrototype("(cloning)");
@@ -43,17 +44,35 @@ internal static class ObjectCloner
         return root;
     }
 
+    // Sizes the clone's bookkeeping up front: a screen's tree would otherwise regrow it a dozen times.
+    private static (int Objects, int Components) CountTree(SceneObject root)
+    {
+        int objects = 0, components = 0;
+        var stack = new Stack<Transform>();
+        stack.Push(root.Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            objects++;
+            components += t.SceneObject.ComponentList.Count;
+            for (var i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
+        }
+        return (objects, components);
+    }
+
     private static SceneObject CloneObject(SceneObject o, Transform parent, CloneContext ctx, List<(Component, Component)> pairs)
     {
-        var c = new SceneObject(o.Name, o.Transform is RectTransform, parent);
+        var c = new SceneObject(o.Name, o.Transform is RectTransform, parent, layOut: false); // CopyPoseFrom lays it out
         c.Tag = o.Tag;
         c.Layer = o.Layer;
         if (!o.ActiveSelf) c.SetActiveSilently(false);
         c.Transform.CopyPoseFrom(o.Transform);
         ctx.Add(o, c);
         ctx.Add(o.Transform, c.Transform);
-        foreach (var comp in o.Components)
+        var components = o.ComponentList;
+        for (var k = 0; k < components.Count; k++)
         {
+            var comp = components[k];
             if (comp is Transform || !comp.IsAlive) continue;
             var clone = NewComponent(comp.GetType());
             clone.Attach(c);
@@ -62,6 +81,7 @@ internal static class ObjectCloner
             pairs.Add((comp, clone));
         }
         var t = o.Transform;
+        if (t.ChildCount > 0) c.Transform.ReserveChildren(t.ChildCount);
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;

@@ -46,6 +46,22 @@ public class RectTransform : Transform
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition == value) return; _anchoredPosition = value; Relayout(); } }
     public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; Relayout(); } }
 
+    /// <summary>
+    /// Sets the whole placement of a rect being built and lays it out, once, where setting each part
+    /// would lay it out after every part: templates place thousands of rects while they are read, and
+    /// attach them without a layout of their own (see <see cref="Transform.AttachUnderInert"/>).
+    /// </summary>
+    internal void SetPlacement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        _childrenStale = true;
+        _anchorMin = anchorMin;
+        _anchorMax = anchorMax;
+        _pivot = pivot;
+        _anchoredPosition = anchoredPosition;
+        _sizeDelta = sizeDelta;
+        Relayout();
+    }
+
     /// <summary>Counts every change of this rect's size or placement (caches compare it).</summary>
     public int RectVersion { get; private set; }
 

@@ -39,9 +39,10 @@ public sealed class SceneObject : EngineObject
     /// <summary>
     /// Creates an object directly inside a tree that is not running (a template, or a clone being
     /// built): it never passes through the scene's root list and stays inactive until its tree is
-    /// activated. Templates and Instantiate make thousands of these per screen.
+    /// activated. Templates and Instantiate make thousands of these per screen. Without
+    /// <paramref name="layOut"/> the caller must place a rect transform at once.
     /// </summary>
-    internal SceneObject(string name, bool rectTransform, Transform inertParent)
+    internal SceneObject(string name, bool rectTransform, Transform inertParent, bool layOut = true)
     {
         if (inertParent.SceneObject.ActiveInHierarchy) throw new InvalidOperationException("The parent must not be running");
         Name = name;
@@ -49,7 +50,7 @@ public sealed class SceneObject : EngineObject
         Transform = rectTransform ? new RectTransform() : new Transform();
         Transform.Attach(this);
         ComponentList.Add(Transform);
-        Transform.AttachUnderInert(inertParent);
+        Transform.AttachUnderInert(inertParent, layOut);
     }
 
     /// <summary>Creates the inert root of a template: it never runs, clones of it do.</summary>

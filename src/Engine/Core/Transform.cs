@@ -253,13 +253,20 @@ public class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
-    /// <summary>Links a new, never-parented transform as the last child of an inactive parent.</summary>
-    internal void AttachUnderInert(Transform parent)
+    /// <summary>Makes room for <paramref name="count"/> children at once (a clone knows how many it will get).</summary>
+    internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
+    /// <summary>
+    /// Links a new, never-parented transform as the last child of an inactive parent. Without
+    /// <paramref name="layOut"/> a rect is left unplaced: the caller places it at once (clones copy
+    /// the original's pose, templates set their rect), so it is laid out once instead of twice.
+    /// </summary>
+    internal void AttachUnderInert(Transform parent, bool layOut = true)
     {
         _parent = parent;
         parent._children.Add(this);
         MarkDirty();
-        OnParentChanged();
+        if (layOut) OnParentChanged();
     }
 
     internal void ClearParentInternal() => _parent = null;

@@ -90,6 +90,21 @@ public sealed class TemplateLoadTests
         updated.Unload(false);
     }
 
+    [Fact]
+    public void A_bundle_hashes_its_bytes_only_when_asked_and_keeps_the_digest_while_its_assets_are_cached()
+    {
+        using var host = new HeadlessHost();
+        var fixture = new BundleFixture();
+        var shared = BundleFile.Read(fixture.SharedBytes);
+        Assert.NotNull(shared.LoadAsset<Sprite>("pub/bg"));
+        shared.Unload(false);
+
+        Assert.Equal(Hash128.Compute(fixture.SharedBytes), shared.Hash);
+        var again = BundleFile.Read(fixture.SharedBytes);
+        Assert.Equal(shared.Hash, again.Hash);
+        again.Unload(true);
+    }
+
     public static TheoryData<string, string, string> BrokenTemplates => new()
     {
         { """{"objects":[{"id":1,"name":"R","components":[{"id":2,"type":"Nope"}]}]}""", "unknown component type 'Nope'", "objects[0] R" },

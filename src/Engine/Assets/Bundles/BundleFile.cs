@@ -16,12 +16,14 @@ public sealed class BundleFile : IAssetResolver
     private readonly HashSet<string> _loading = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, BundleAssetInfo> _byName;
     private ZipArchive? _archive;
+    private byte[]? _data;
+    private Hash128 _hash;
 
-    private BundleFile(BundleIndex index, ZipArchive archive, Hash128 hash)
+    private BundleFile(BundleIndex index, ZipArchive archive, byte[] data)
     {
         Index = index;
         _archive = archive;
-        Hash = hash;
+        _data = data;
         _byName = new Dictionary<string, BundleAssetInfo>(StringComparer.OrdinalIgnoreCase);
         foreach (var a in index.Assets) _byName[a.Name] = a;
     }
@@ -34,8 +36,19 @@ public sealed class BundleFile : IAssetResolver
 
     public IReadOnlyList<string> Dependencies => Index.Dependencies;
 
-    /// <summary>The digest of the file's bytes.</summary>
-    public Hash128 Hash { get; }
+    /// <summary>
+    /// The digest of the file's bytes. It is worked out when first asked for (opening a screen's
+    /// bundle need not hash it); once the bundle is unloaded without it having been needed, it is
+    /// unknown (invalid).
+    /// </summary>
+    public Hash128 Hash
+    {
+        get
+        {
+            if (!_hash.IsValid && _data != null) _hash = Hash128.Compute(_data);
+            return _hash;
+        }
+    }
 
     /// <summary>False once unloaded; loads then return null.</summary>
     public bool IsLoaded => _archive != null;
@@ -81,7 +94,7 @@ public sealed class BundleFile : IAssetResolver
         {
             var entry = archive.GetEntry(BundleLimits.IndexEntry) ?? throw new InvalidDataException($"no {BundleLimits.IndexEntry}");
             var index = BundleIndex.Parse(ReadEntry(entry, BundleLimits.MaxIndexBytes));
-            var bundle = new BundleFile(index, archive, Hash128.Compute(data));
+            var bundle = new BundleFile(index, archive, data);
             BundleRegistry.Register(bundle);
             return bundle;
         }
@@ -145,6 +158,8 @@ public sealed class BundleFile : IAssetResolver
         _archive.Dispose();
         _archive = null;
         BundleRegistry.Unregister(this, unloadAllLoadedObjects);
+        if (BundleRegistry.KeepsAssetsOf(this)) _ = Hash; // later opens of the name compare against it
+        _data = null;
         _loaded.Clear();
     }
 

@@ -13,10 +13,14 @@ public static class BundleRegistry
     private static readonly Dictionary<string, BundleFile> Open = new(StringComparer.OrdinalIgnoreCase);
     private static readonly Dictionary<string, CacheEntry> Cache = new(StringComparer.OrdinalIgnoreCase);
 
-    private sealed class CacheEntry(Hash128 hash)
+    // The bundle that filled an entry is known by reference, so its own loads never hash the file;
+    // the digest is compared only when another file of the same name comes along.
+    private sealed class CacheEntry(BundleFile owner)
     {
-        public Hash128 Hash { get; } = hash;
+        public BundleFile Owner { get; } = owner;
         public Dictionary<string, WeakReference<object>> Assets { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public bool IsFrom(BundleFile bundle) => ReferenceEquals(Owner, bundle) || Owner.Hash == bundle.Hash;
     }
 
     /// <summary>The open bundle of that name, or null.</summary>
@@ -36,7 +40,7 @@ public static class BundleRegistry
         lock (Gate)
         {
             Open[bundle.Name] = bundle; // the newest open of a name serves lookups
-            if (Cache.TryGetValue(bundle.Name, out var entry) && entry.Hash != bundle.Hash) Cache.Remove(bundle.Name);
+            if (Cache.TryGetValue(bundle.Name, out var entry) && !entry.IsFrom(bundle)) Cache.Remove(bundle.Name);
         }
     }
 
@@ -45,7 +49,7 @@ public static class BundleRegistry
         lock (Gate)
         {
             if (Open.TryGetValue(bundle.Name, out var current) && ReferenceEquals(current, bundle)) Open.Remove(bundle.Name);
-            if (forgetAssets && Cache.TryGetValue(bundle.Name, out var entry) && entry.Hash == bundle.Hash) Cache.Remove(bundle.Name);
+            if (forgetAssets && Cache.TryGetValue(bundle.Name, out var entry) && entry.IsFrom(bundle)) Cache.Remove(bundle.Name);
         }
     }
 
@@ -54,7 +58,7 @@ public static class BundleRegistry
         asset = null;
         lock (Gate)
         {
-            if (!Cache.TryGetValue(bundle.Name, out var entry) || entry.Hash != bundle.Hash) return false;
+            if (!Cache.TryGetValue(bundle.Name, out var entry) || !entry.IsFrom(bundle)) return false;
             if (!entry.Assets.TryGetValue(assetName, out var weak) || !weak.TryGetTarget(out var target)) return false;
             asset = target;
             return true;
@@ -65,10 +69,16 @@ public static class BundleRegistry
     {
         lock (Gate)
         {
-            if (!Cache.TryGetValue(bundle.Name, out var entry) || entry.Hash != bundle.Hash)
-                Cache[bundle.Name] = entry = new CacheEntry(bundle.Hash);
+            if (!Cache.TryGetValue(bundle.Name, out var entry) || !entry.IsFrom(bundle))
+                Cache[bundle.Name] = entry = new CacheEntry(bundle);
             entry.Assets[assetName] = new WeakReference<object>(asset);
         }
+    }
+
+    /// <summary>True while the cache holds assets that <paramref name="bundle"/> handed out.</summary>
+    internal static bool KeepsAssetsOf(BundleFile bundle)
+    {
+        lock (Gate) return Cache.TryGetValue(bundle.Name, out var entry) && ReferenceEquals(entry.Owner, bundle);
     }
 
     /// <summary>An asset of another bundle: from that bundle while open, else from what it handed out; null with a warning.</summary>

@@ -9,7 +9,8 @@ namespace Engine.Assets;
 /// Writes a bundle file: a plain zip whose first entry is "bundle.json", then one entry per asset
 /// payload under "a/". Entries carry a fixed time stamp (1980-01-01) and a fixed compression level,
 /// in the order the assets were added, so the same assets always give the same bytes. Files that are
-/// compressed already (PNG, OGG, MP3, fonts, GLB) are stored; JSON and text are deflated.
+/// compressed already (PNG, OGG, MP3, fonts, GLB) and compiled templates are stored; JSON and text
+/// are deflated.
 /// </summary>
 public sealed class BundleWriter
 {
@@ -33,7 +34,15 @@ public sealed class BundleWriter
 
     public int Count => _records.Count;
 
-    public void AddTemplate(string name, byte[] json) => AddPayload(name, BundleAssetKind.Template, ".json", json, compress: true, null);
+    /// <summary>
+    /// A template, compiled (<see cref="CompiledTemplate"/>, as the content builder writes it) or as JSON.
+    /// Compiled templates are stored: screens open from them, and inflating would cost more than reading.
+    /// </summary>
+    public void AddTemplate(string name, byte[] data)
+    {
+        var compiled = CompiledTemplate.IsCompiled(data);
+        AddPayload(name, BundleAssetKind.Template, compiled ? ".tpl" : ".json", data, compress: !compiled, null);
+    }
 
     public void AddTexture(string name, byte[] png, FilterMode filter = FilterMode.Bilinear, TextureWrap wrap = TextureWrap.Clamp, bool mipmaps = false)
         => AddPayload(name, BundleAssetKind.Texture, ".png", png, compress: false, w =>

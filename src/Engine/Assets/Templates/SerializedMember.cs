@@ -15,7 +15,6 @@ public sealed class SerializedMember
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
-        Utf8Name = System.Text.Encoding.UTF8.GetBytes(Name);
     }
 
     internal SerializedMember(PropertyInfo property)
@@ -23,12 +22,9 @@ public sealed class SerializedMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
-        Utf8Name = System.Text.Encoding.UTF8.GetBytes(Name);
     }
 
     public string Name { get; }
-
-    internal byte[] Utf8Name { get; }
 
     public Type Type { get; }
 

@@ -28,16 +28,6 @@ public static class SerializedMembers
         return list[0];
     }
 
-    /// <summary>The member a JSON key names: an exact match is found without making a string of the key.</summary>
-    internal static SerializedMember? Find(Type type, System.Text.Json.JsonProperty property, out bool ambiguous)
-    {
-        ambiguous = false;
-        var all = TableOf(type).All;
-        for (var i = all.Count - 1; i >= 0; i--) // derived members come last and hide base ones
-            if (property.NameEquals(all[i].Utf8Name)) return all[i];
-        return Find(type, property.Name, out ambiguous);
-    }
-
     private sealed record Table(IReadOnlyList<SerializedMember> All, Dictionary<string, SerializedMember> Exact, Dictionary<string, List<SerializedMember>> Loose);
 
     private static string Loose(string name) => name.TrimStart('_').ToLowerInvariant();

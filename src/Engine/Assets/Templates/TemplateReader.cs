@@ -9,7 +9,9 @@ namespace Engine.Assets;
 /// pose or rect and its components by registered type name with their fields. Every object and
 /// component is made before any field is read, so references may point forwards. Problems go to the
 /// diagnostics: an unknown type drops that component, an unknown field is skipped, a bad value
-/// leaves the field at its default; only a template without a usable root gives null.
+/// leaves the field at its default; only a template without a usable root gives null, as does
+/// damaged or unknown compiled data. Bundles carry the binary form of <see cref="CompiledTemplate"/>;
+/// the JSON form is accepted too and read through the same code once compiled.
 /// Templates are loaded while screens open, so the reader makes one pass over each object's keys and
 /// builds the texts that name a place only when something is wrong there.
 /// </summary>
@@ -18,37 +20,54 @@ public static class TemplateReader
     /// <summary>Most objects one template may hold.</summary>
     public const int MaxObjects = 65_536;
 
-    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 64 };
+    internal static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 64 };
 
-    public static SceneObject? Build(ReadOnlyMemory<byte> json, IAssetResolver assets, ITemplateDiagnostics diagnostics)
+    public static SceneObject? Build(ReadOnlyMemory<byte> data, IAssetResolver assets, ITemplateDiagnostics diagnostics)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, ParseOptions); }
-        catch (JsonException e)
+        byte[] bytes;
+        if (CompiledTemplate.IsCompiled(data.Span))
+            bytes = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(data, out var segment) && segment.Offset == 0 && segment.Count == segment.Array!.Length ? segment.Array : data.ToArray();
+        else
         {
-            diagnostics.Error($"byte {e.BytePositionInLine} of line {e.LineNumber + 1}", $"not valid JSON: {e.Message}");
+            try { bytes = CompiledTemplate.FromJson(data); }
+            catch (JsonException e)
+            {
+                diagnostics.Error($"byte {e.BytePositionInLine} of line {e.LineNumber + 1}", $"not valid JSON: {e.Message}");
+                return null;
+            }
+        }
+        try
+        {
+            var doc = TemplateDocument.Open(bytes);
+            return Build(doc, new TemplateKeys(doc), assets, diagnostics);
+        }
+        catch (InvalidDataException e)
+        {
+            diagnostics.Error("template", e.Message);
             return null;
         }
-        using (doc)
+    }
+
+    private static SceneObject? Build(TemplateDocument doc, TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics)
+    {
+        var rootValue = doc.Root;
+        if (rootValue.ValueKind != JsonValueKind.Object || !rootValue.TryGetProperty(keys.Objects, out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects"u8, out var objects) || objects.ValueKind != JsonValueKind.Array)
-            {
-                diagnostics.Error("template", "a template is {\"objects\": [...]}");
-                return null;
-            }
-            var count = objects.GetArrayLength();
-            if (count == 0)
-            {
-                diagnostics.Error("objects", "a template needs a root object");
-                return null;
-            }
-            if (count > MaxObjects)
-            {
-                diagnostics.Error("objects", $"{count} objects exceed the limit of {MaxObjects}");
-                return null;
-            }
-            return new Builder(assets, diagnostics, count).Run(objects);
+            diagnostics.Error("template", "a template is {\"objects\": [...]}");
+            return null;
         }
+        var count = objects.GetArrayLength();
+        if (count == 0)
+        {
+            diagnostics.Error("objects", "a template needs a root object");
+            return null;
+        }
+        if (count > MaxObjects)
+        {
+            diagnostics.Error("objects", $"{count} objects exceed the limit of {MaxObjects}");
+            return null;
+        }
+        return new Builder(keys, assets, diagnostics, count).Run(objects);
     }
 
     /// <summary>The keys of one object entry, gathered in a single pass.</summary>
@@ -57,54 +76,55 @@ public static class TemplateReader
         public int Id, Parent, Layer;
         public string? Name, Tag;
         public bool Inactive, HasRect, NotAnObject;
-        public JsonElement Rect, Pos, Rot, Scale, Components;
+        public TemplateNode Rect, Pos, Rot, Scale, Components;
 
-        public static ObjectEntry Read(JsonElement o)
+        public static ObjectEntry Read(TemplateNode o, TemplateKeys k)
         {
             var e = new ObjectEntry { Id = -1 };
             if (o.ValueKind != JsonValueKind.Object) { e.NotAnObject = true; return e; }
             foreach (var p in o.EnumerateObject())
             {
                 var v = p.Value;
-                if (p.NameEquals("id"u8)) e.Id = Int(v, -1);
-                else if (p.NameEquals("name"u8)) e.Name = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-                else if (p.NameEquals("parent"u8)) e.Parent = Int(v, 0);
-                else if (p.NameEquals("active"u8)) e.Inactive = v.ValueKind == JsonValueKind.False;
-                else if (p.NameEquals("layer"u8)) e.Layer = Int(v, 0);
-                else if (p.NameEquals("tag"u8)) e.Tag = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-                else if (p.NameEquals("rect"u8)) { e.HasRect = true; e.Rect = v; }
-                else if (p.NameEquals("pos"u8)) e.Pos = v;
-                else if (p.NameEquals("rot"u8)) e.Rot = v;
-                else if (p.NameEquals("scale"u8)) e.Scale = v;
-                else if (p.NameEquals("components"u8)) e.Components = v;
+                var key = p.Key;
+                if (key == k.Id) e.Id = Int(v, -1);
+                else if (key == k.Name) e.Name = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+                else if (key == k.Parent) e.Parent = Int(v, 0);
+                else if (key == k.Active) e.Inactive = v.ValueKind == JsonValueKind.False;
+                else if (key == k.Layer) e.Layer = Int(v, 0);
+                else if (key == k.Tag) e.Tag = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+                else if (key == k.Rect) { e.HasRect = true; e.Rect = v; }
+                else if (key == k.Pos) e.Pos = v;
+                else if (key == k.Rot) e.Rot = v;
+                else if (key == k.Scale) e.Scale = v;
+                else if (key == k.Components) e.Components = v;
             }
             return e;
         }
     }
 
-    internal static bool ReadFloats(JsonElement a, out Vector4 v, int count) => Builder.Floats(a, out v, count);
+    internal static bool ReadFloats(TemplateNode a, out Vector4 v, int count) => Builder.Floats(a, out v, count);
 
-    private static int Int(JsonElement v, int fallback) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : fallback;
+    private static int Int(TemplateNode v, int fallback) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : fallback;
 
-    private sealed class Builder(IAssetResolver assets, ITemplateDiagnostics diagnostics, int count)
+    private sealed class Builder(TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics, int count)
     {
         private readonly Dictionary<int, EngineObject> _ids = new(count * 2);
-        private readonly Dictionary<int, SceneObject> _objects = new(count);
-        private readonly List<(Component Component, JsonElement Fields, SceneObject Owner, string TypeName)> _pending = new(count);
+        private readonly Type?[] _types = new Type?[keys.TextCount];
+        private readonly List<(Component Component, TemplateNode Fields, SceneObject Owner, string TypeName)> _pending = new(count);
         private SceneObject? _root;
 
-        public SceneObject? Run(JsonElement objects)
+        public SceneObject? Run(TemplateNode objects)
         {
             var index = 0;
             foreach (var o in objects.EnumerateArray())
             {
-                var entry = ObjectEntry.Read(o);
+                var entry = ObjectEntry.Read(o, keys);
                 if (index == 0) _root = MakeRoot(entry);
                 else MakeChild(entry, index);
                 if (_root == null) return null;
                 index++;
             }
-            var reader = new TemplateValueReader(_ids, assets, diagnostics);
+            var reader = new TemplateValueReader(_ids, keys, assets, diagnostics);
             foreach (var (component, fields, owner, typeName) in _pending)
                 reader.Fill(component, fields, new Place(() => $"{PathOf(owner)}, {typeName}", null), 0);
             return _root;
@@ -123,14 +143,16 @@ public static class TemplateReader
 
         private void MakeChild(in ObjectEntry e, int index)
         {
-            if (e.NotAnObject) { diagnostics.Error($"objects[{index}]", "an object entry must be a JSON object"); return; }
-            if (!_objects.TryGetValue(e.Parent, out var parent))
+            if (e.NotAnObject) { ObjectError(index, "an object entry must be a JSON object"); return; }
+            if (!_ids.TryGetValue(e.Parent, out var found) || found is not SceneObject parent)
             {
-                diagnostics.Error($"objects[{index}]", e.Parent == 0 ? "a template has a single root" : $"parent {e.Parent} is not an earlier object; the object is left out");
+                if (e.Parent == 0) ObjectError(index, "a template has a single root");
+                else ObjectError(index, string.Concat("parent ", e.Parent.ToString(System.Globalization.CultureInfo.InvariantCulture), " is not an earlier object; the object is left out"));
                 return;
             }
             if (!CheckId(e.Id, index)) return;
-            var so = new SceneObject(e.Name ?? "SceneObject", e.HasRect, parent.Transform); // inside the prototype: nothing can wake
+            // Inside the prototype nothing can wake; the rect is laid out once its placement is read.
+            var so = new SceneObject(e.Name ?? "SceneObject", e.HasRect, parent.Transform, layOut: false);
             Register(e.Id, so);
             Setup(e, so, index);
         }
@@ -138,14 +160,13 @@ public static class TemplateReader
         private bool CheckId(int id, int index)
         {
             if (id > 0 && !_ids.ContainsKey(id)) return true;
-            diagnostics.Error($"objects[{index}]", $"object id {id} is missing, not positive or used twice; the object is left out");
+            ObjectError(index, string.Concat("object id ", id.ToString(System.Globalization.CultureInfo.InvariantCulture), " is missing, not positive or used twice; the object is left out"));
             return false;
         }
 
         private void Register(int id, SceneObject so)
         {
             _ids[id] = so;
-            _objects[id] = so;
         }
 
         private void Setup(in ObjectEntry e, SceneObject so, int index)
@@ -161,37 +182,43 @@ public static class TemplateReader
             foreach (var c in comps.EnumerateArray()) AddComponent(c, so, index, i++);
         }
 
-        private void AddComponent(JsonElement c, SceneObject so, int index, int componentIndex)
+        private void AddComponent(TemplateNode c, SceneObject so, int index, int componentIndex)
         {
             string? typeName = null;
+            var typeIndex = -1;
             int id = -1;
             var enabled = true;
-            JsonElement fields = default;
+            TemplateNode fields = default;
             if (c.ValueKind == JsonValueKind.Object)
             {
                 foreach (var p in c.EnumerateObject())
                 {
-                    if (p.NameEquals("type"u8)) typeName = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
-                    else if (p.NameEquals("id"u8)) id = Int(p.Value, -1);
-                    else if (p.NameEquals("enabled"u8)) enabled = p.Value.ValueKind != JsonValueKind.False;
-                    else if (p.NameEquals("fields"u8)) fields = p.Value;
+                    if (p.Key == keys.Type)
+                    {
+                        var isText = p.Value.ValueKind == JsonValueKind.String;
+                        typeName = isText ? p.Value.GetString() : null;
+                        typeIndex = isText ? p.Value.TextIndex : -1;
+                    }
+                    else if (p.Key == keys.Id) id = Int(p.Value, -1);
+                    else if (p.Key == keys.Enabled) enabled = p.Value.ValueKind != JsonValueKind.False;
+                    else if (p.Key == keys.Fields) fields = p.Value;
                 }
             }
-            if (typeName is null || !ComponentRegistry.TryGet(typeName, out var type))
+            if (typeName is null || TypeNamed(typeIndex, typeName) is not { } type)
             {
-                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"unknown component type '{typeName}'; the component is left out");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), string.Concat("unknown component type '", typeName, "'; the component is left out"));
                 return;
             }
             if (id <= 0 || _ids.ContainsKey(id))
             {
-                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"component id {id} is missing, not positive or used twice; the component is left out");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), string.Concat("component id ", id.ToString(System.Globalization.CultureInfo.InvariantCulture), " is missing, not positive or used twice; the component is left out"));
                 return;
             }
             Component component;
             try { component = ComponentRegistry.Create(type); }
             catch (Exception ex)
             {
-                diagnostics.Error(ComponentPlace(index, so, componentIndex), $"{typeName} could not be made: {(ex.InnerException ?? ex).Message}");
+                diagnostics.Error(ComponentPlace(index, so, componentIndex), string.Concat(typeName, " could not be made: ", (ex.InnerException ?? ex).Message));
                 return;
             }
             so.AddComponent(component); // the prototype is inactive, so nothing wakes
@@ -200,40 +227,55 @@ public static class TemplateReader
             if (fields.ValueKind != JsonValueKind.Undefined) _pending.Add((component, fields, so, typeName));
         }
 
+        // A template names few types many times: each name is looked up once (typeof(void): not registered).
+        private Type? TypeNamed(int textIndex, string name)
+        {
+            ref var slot = ref _types[textIndex];
+            slot ??= ComponentRegistry.TryGet(name, out var type) ? type : typeof(void);
+            return slot == typeof(void) ? null : slot;
+        }
+
         private void ApplyPose(in ObjectEntry e, SceneObject so, int index)
         {
             var t = so.Transform;
             if (e.HasRect && t is RectTransform rt)
             {
-                if (e.Rect.ValueKind != JsonValueKind.Object) { diagnostics.Error(ObjectPlace(index, so), "rect must be an object"); return; }
+                var (anchorMin, anchorMax, pivot, size, position) = (rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.SizeDelta, rt.AnchoredPosition);
+                if (e.Rect.ValueKind != JsonValueKind.Object)
+                {
+                    diagnostics.Error(ObjectPlace(index, so), "rect must be an object");
+                    rt.SetPlacement(anchorMin, anchorMax, pivot, position, size);
+                    return;
+                }
                 foreach (var p in e.Rect.EnumerateObject())
                 {
-                    if (!Vec2(p.Value, out var v)) { diagnostics.Error($"{ObjectPlace(index, so)}.{p.Name}", "expected an array of 2 numbers"); continue; }
-                    if (p.NameEquals("anchorMin"u8)) rt.AnchorMin = v;
-                    else if (p.NameEquals("anchorMax"u8)) rt.AnchorMax = v;
-                    else if (p.NameEquals("pivot"u8)) rt.Pivot = v;
-                    else if (p.NameEquals("sizeDelta"u8)) rt.SizeDelta = v;
-                    else if (p.NameEquals("anchoredPosition"u8)) rt.AnchoredPosition = v;
+                    if (!Vec2(p.Value, out var v)) { diagnostics.Error(string.Concat(ObjectPlace(index, so), ".", p.Name), "expected an array of 2 numbers"); continue; }
+                    if (p.Key == keys.AnchorMin) anchorMin = v;
+                    else if (p.Key == keys.AnchorMax) anchorMax = v;
+                    else if (p.Key == keys.Pivot) pivot = v;
+                    else if (p.Key == keys.SizeDelta) size = v;
+                    else if (p.Key == keys.AnchoredPosition) position = v;
                 }
+                rt.SetPlacement(anchorMin, anchorMax, pivot, position, size);
             }
             else if (e.Pos.ValueKind != JsonValueKind.Undefined)
             {
                 if (Floats(e.Pos, out var p, 3)) t.LocalPosition = new Vector3(p.X, p.Y, p.Z);
-                else diagnostics.Error($"{ObjectPlace(index, so)}.pos", "expected an array of 3 numbers");
+                else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".pos"), "expected an array of 3 numbers");
             }
             if (e.Rot.ValueKind != JsonValueKind.Undefined)
             {
                 if (Floats(e.Rot, out var r, 4)) t.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
-                else diagnostics.Error($"{ObjectPlace(index, so)}.rot", "expected an array of 4 numbers");
+                else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".rot"), "expected an array of 4 numbers");
             }
             if (e.Scale.ValueKind != JsonValueKind.Undefined)
             {
                 if (Floats(e.Scale, out var s, 3)) t.LocalScale = new Vector3(s.X, s.Y, s.Z);
-                else diagnostics.Error($"{ObjectPlace(index, so)}.scale", "expected an array of 3 numbers");
+                else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".scale"), "expected an array of 3 numbers");
             }
         }
 
-        private static bool Vec2(JsonElement a, out Vector2 v)
+        private static bool Vec2(TemplateNode a, out Vector2 v)
         {
             var ok = Floats(a, out var f, 2);
             v = new Vector2(f.X, f.Y);
@@ -241,18 +283,24 @@ public static class TemplateReader
         }
 
         /// <summary>Reads an array of exactly <paramref name="count"/> numbers (at most four) into a vector.</summary>
-        internal static bool Floats(JsonElement a, out Vector4 v, int count)
+        internal static bool Floats(TemplateNode a, out Vector4 v, int count)
         {
             v = default;
-            if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() != count) return false;
+            if (a.ValueKind != JsonValueKind.Array) return false;
+            var items = a.EnumerateArray();
+            if (items.Count != count) return false;
             var i = 0;
-            foreach (var x in a.EnumerateArray())
+            foreach (var x in items)
             {
                 if (x.ValueKind != JsonValueKind.Number) return false;
                 v[i++] = x.GetSingle();
             }
             return true;
         }
+
+        // Messages are put together out of line: the methods above run for every object of every template.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private void ObjectError(int index, string message) => diagnostics.Error($"objects[{index}]", message);
 
         private string ObjectPlace(int index, SceneObject so) => $"objects[{index}] {PathOf(so)}";
 

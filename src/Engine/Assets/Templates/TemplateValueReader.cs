@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -13,46 +14,116 @@ namespace Engine.Assets;
 /// assets. Only the declared types of our own members are ever created, never a type named by the data.
 /// A value that does not fit is reported and gives the type's default.
 /// </summary>
-internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject> ids, IAssetResolver assets, ITemplateDiagnostics diagnostics)
+internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics)
 {
     private const int MaxDepth = 32;
 
-    // A template names the same few sprites many times; each is resolved once per load.
-    private readonly Dictionary<AssetRef, object?> _resolved = new();
+    // A template names the same few sprites many times; each is resolved once per load (by dependency and name).
+    private readonly Dictionary<long, object?> _resolved = new();
 
-    public object? Read(JsonElement e, Type type, Place where, int depth = 0)
+    // The member each key names, per component type: looked up once per template, not once per field.
+    private readonly Dictionary<Type, MemberSlot?[]> _members = new();
+
+    private readonly record struct MemberSlot(SerializedMember? Member, bool Ambiguous, Shape? Shape);
+
+    public object? Read(TemplateNode e, Type type, Place where, int depth = 0) => Read(e, type, ShapeOf(type), where, depth);
+
+    private object? Read(TemplateNode e, Type type, Shape shape, Place where, int depth)
     {
         if (depth > MaxDepth) return Fail(type, where, "values nest too deeply");
-        var underlying = Nullable.GetUnderlyingType(type);
-        if (e.ValueKind == JsonValueKind.Null)
+        var kind = e.ValueKind;
+        if (kind == JsonValueKind.Null)
         {
-            if (!type.IsValueType || underlying != null) return null;
-            return Fail(type, where, $"null is not a {Describe(type)}");
+            if (shape.AcceptsNull) return null;
+            return Fail(type, where, string.Concat("null is not a ", Describe(type)));
         }
-        if (underlying != null) type = underlying;
+        type = shape.Type;
 
-        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : Fail(type, where, "expected a string");
-        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$ref"u8, out var refId)) return ReadRef(refId, type, where);
-        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$asset"u8, out var asset)) return ReadAsset(asset, type, where);
+        if (shape.Kind == ValueKind.String) return kind == JsonValueKind.String ? e.GetString() : Fail(type, where, "expected a string");
+        if (kind == JsonValueKind.Object)
+        {
+            // One pass finds either marker; a reference wins over an asset, the last of a repeated key counts.
+            TemplateNode refId = default, asset = default;
+            foreach (var p in e.EnumerateObject())
+            {
+                if (p.Key == keys.Ref) refId = p.Value;
+                else if (p.Key == keys.Asset) asset = p.Value;
+            }
+            if (refId.ValueKind != JsonValueKind.Undefined) return ReadRef(refId, type, shape, where);
+            if (asset.ValueKind != JsonValueKind.Undefined) return ReadAsset(asset, type, shape, where);
+        }
 
-        if (type == typeof(bool)) return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : Fail(type, where, "expected true or false");
-        if (type.IsEnum) return ReadEnum(e, type, where);
-        if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type, where);
-        if (type == typeof(Vector2)) return Floats(e, 2) is { } v2 ? new Vector2(v2.X, v2.Y) : Fail(type, where, "expected [x, y]");
-        if (type == typeof(Vector3)) return Floats(e, 3) is { } v3 ? new Vector3(v3.X, v3.Y, v3.Z) : Fail(type, where, "expected [x, y, z]");
-        if (type == typeof(Vector4)) return Floats(e, 4) is { } v4 ? v4 : Fail(type, where, "expected [x, y, z, w]");
-        if (type == typeof(Quaternion)) return Floats(e, 4) is { } q ? new Quaternion(q.X, q.Y, q.Z, q.W) : Fail(type, where, "expected [x, y, z, w]");
-        if (type == typeof(Rect)) return Floats(e, 4) is { } r ? new Rect(r.X, r.Y, r.Z, r.W) : Fail(type, where, "expected [x, y, width, height]");
-        if (type == typeof(Color)) return ReadColor(e, where);
-        if (type.IsArray) return ReadList(e, type.GetElementType()!, where, depth, asArray: true, type);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(e, type.GetGenericArguments()[0], where, depth, asArray: false, type);
-        if (typeof(EngineObject).IsAssignableFrom(type)) return Fail(type, where, "expected {\"$ref\": id}");
-        if (Asset.IsAssetType(type)) return Fail(type, where, "expected {\"$asset\": {\"dep\": d, \"name\": n}}");
-        if (IsRecord(type)) return ReadRecord(e, type, where, depth);
-        return Fail(type, where, type.IsClass && !type.IsDefined(typeof(SerializableAttribute), false) && type.Assembly != typeof(object).Assembly
-            ? $"{Describe(type)} must be marked [Serializable] to be a nested record"
-            : $"a {Describe(type)} cannot be set from a template");
+        return shape.Kind switch
+        {
+            ValueKind.Bool => kind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : Fail(type, where, "expected true or false"),
+            ValueKind.Enum => ReadEnum(e, type, where),
+            ValueKind.Number => ReadNumber(e, type, where),
+            ValueKind.Vector2 => Floats(e, 2) is { } v2 ? new Vector2(v2.X, v2.Y) : Fail(type, where, "expected [x, y]"),
+            ValueKind.Vector3 => Floats(e, 3) is { } v3 ? new Vector3(v3.X, v3.Y, v3.Z) : Fail(type, where, "expected [x, y, z]"),
+            ValueKind.Vector4 => Floats(e, 4) is { } v4 ? v4 : Fail(type, where, "expected [x, y, z, w]"),
+            ValueKind.Quaternion => Floats(e, 4) is { } q ? new Quaternion(q.X, q.Y, q.Z, q.W) : Fail(type, where, "expected [x, y, z, w]"),
+            ValueKind.Rect => Floats(e, 4) is { } r ? new Rect(r.X, r.Y, r.Z, r.W) : Fail(type, where, "expected [x, y, width, height]"),
+            ValueKind.Color => ReadColor(e, where),
+            ValueKind.Array => ReadList(e, shape.Element!, where, depth, asArray: true, type),
+            ValueKind.List => ReadList(e, shape.Element!, where, depth, asArray: false, type),
+            ValueKind.EngineObject => Fail(type, where, "expected {\"$ref\": id}"),
+            ValueKind.Asset => Fail(type, where, "expected {\"$asset\": {\"dep\": d, \"name\": n}}"),
+            ValueKind.Record => ReadRecord(e, type, where, depth),
+            _ => Fail(type, where, type.IsClass && !type.IsDefined(typeof(SerializableAttribute), false) && type.Assembly != typeof(object).Assembly
+                ? string.Concat(Describe(type), " must be marked [Serializable] to be a nested record")
+                : string.Concat("a ", Describe(type), " cannot be set from a template")),
+        };
     }
+
+    private enum ValueKind { String, Bool, Enum, Number, Vector2, Vector3, Vector4, Quaternion, Rect, Color, Array, List, EngineObject, Asset, Record, Other }
+
+    /// <summary>How values of a declared type are read: <see cref="Type"/> is the type without Nullable.</summary>
+    private sealed record Shape(Type Type, bool AcceptsNull, ValueKind Kind, Type? Element)
+    {
+        // "value is Type", compiled once: references and assets are checked against the field for every field.
+        private Func<object, bool>? _holds;
+
+        public bool Holds(object value) => (_holds ??= MakeTest(Type))(value);
+
+        private static Func<object, bool> MakeTest(Type type)
+        {
+            var value = System.Linq.Expressions.Expression.Parameter(typeof(object), "value");
+            return System.Linq.Expressions.Expression.Lambda<Func<object, bool>>(System.Linq.Expressions.Expression.TypeIs(value, type), value).Compile();
+        }
+    }
+
+    // Every field of every template asks what its type is; the answer is worked out once per type.
+    private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
+
+    private static Shape ShapeOf(Type declared) => Shapes.GetOrAdd(declared, static t =>
+    {
+        var underlying = Nullable.GetUnderlyingType(t);
+        var acceptsNull = !t.IsValueType || underlying != null;
+        var type = underlying ?? t;
+        var kind = type == typeof(string) ? ValueKind.String
+            : type == typeof(bool) ? ValueKind.Bool
+            : type.IsEnum ? ValueKind.Enum
+            : type.IsPrimitive || type == typeof(decimal) ? ValueKind.Number
+            : type == typeof(Vector2) ? ValueKind.Vector2
+            : type == typeof(Vector3) ? ValueKind.Vector3
+            : type == typeof(Vector4) ? ValueKind.Vector4
+            : type == typeof(Quaternion) ? ValueKind.Quaternion
+            : type == typeof(Rect) ? ValueKind.Rect
+            : type == typeof(Color) ? ValueKind.Color
+            : type.IsArray ? ValueKind.Array
+            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? ValueKind.List
+            : typeof(EngineObject).IsAssignableFrom(type) ? ValueKind.EngineObject
+            : Asset.IsAssetType(type) ? ValueKind.Asset
+            : IsRecord(type) ? ValueKind.Record
+            : ValueKind.Other;
+        var element = kind switch
+        {
+            ValueKind.Array => type.GetElementType(),
+            ValueKind.List => type.GetGenericArguments()[0],
+            _ => null,
+        };
+        return new Shape(type, acceptsNull, kind, element);
+    });
 
     public static bool IsRecord(Type type)
         => !type.IsPrimitive && !type.IsEnum && !type.IsAbstract && !type.IsInterface && !type.IsArray && !type.IsGenericTypeDefinition
@@ -62,7 +133,7 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
                && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null));
 
     /// <summary>Fills the members named in <paramref name="fields"/> on <paramref name="target"/>.</summary>
-    public void Fill(object target, JsonElement fields, Place where, int depth)
+    public void Fill(object target, TemplateNode fields, Place where, int depth)
     {
         if (fields.ValueKind != JsonValueKind.Object)
         {
@@ -70,38 +141,56 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
             return;
         }
         var type = target.GetType();
+        var row = MembersOf(type);
         foreach (var p in fields.EnumerateObject())
         {
-            var member = SerializedMembers.Find(type, p, out var ambiguous);
+            var (member, ambiguous, shape) = MemberFor(type, row, p);
             var at = where.Field(member?.Name ?? p.Name);
             if (member is null)
             {
-                diagnostics.Warning(at.ToString(), $"{type.Name} has no field '{p.Name}'");
+                diagnostics.Warning(at.ToString(), string.Concat(type.Name, " has no field '", p.Name, "'"));
                 continue;
             }
             if (ambiguous)
             {
-                diagnostics.Error(at.ToString(), $"'{p.Name}' matches more than one member of {type.Name}; use the exact name");
+                diagnostics.Error(at.ToString(), Ambiguous(p.Name, type));
                 continue;
             }
-            var value = Read(p.Value, member.Type, at, depth + 1);
+            var value = Read(p.Value, member.Type, shape!, at, depth + 1);
             try { member.SetValue(target, value); }
             catch (Exception ex) when (ex is ArgumentException or TargetInvocationException or InvalidCastException or NullReferenceException)
             {
-                diagnostics.Error(at.ToString(), $"could not be set: {(ex.InnerException ?? ex).Message}");
+                diagnostics.Error(at.ToString(), string.Concat("could not be set: ", (ex.InnerException ?? ex).Message));
             }
         }
     }
 
-    private object? ReadRecord(JsonElement e, Type type, Place where, int depth)
+    private MemberSlot?[] MembersOf(Type type)
     {
-        if (e.ValueKind != JsonValueKind.Object) return Fail(type, where, $"expected an object for {Describe(type)}");
+        if (!_members.TryGetValue(type, out var row)) _members[type] = row = new MemberSlot?[keys.TextCount];
+        return row;
+    }
+
+    private static MemberSlot MemberFor(Type type, MemberSlot?[] row, TemplateProperty p)
+    {
+        ref var slot = ref row[p.Key];
+        if (slot is null)
+        {
+            var member = SerializedMembers.Find(type, p.Name, out var ambiguous);
+            slot = new MemberSlot(member, ambiguous, member is null ? null : ShapeOf(member.Type));
+        }
+        return slot.Value;
+    }
+
+    private object? ReadRecord(TemplateNode e, Type type, Place where, int depth)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return Fail(type, where, string.Concat("expected an object for ", Describe(type)));
         var record = Activator.CreateInstance(type, nonPublic: true)!; // structs stay boxed while filled
         Fill(record, e, where, depth);
         return record;
     }
 
-    private object? ReadList(JsonElement e, Type element, Place where, int depth, bool asArray, Type type)
+    private object? ReadList(TemplateNode e, Type element, Place where, int depth, bool asArray, Type type)
     {
         if (e.ValueKind != JsonValueKind.Array) return Fail(type, where, "expected an array");
         var items = new List<object?>();
@@ -118,78 +207,92 @@ internal sealed class TemplateValueReader(IReadOnlyDictionary<int, EngineObject>
         return list;
     }
 
-    private object? ReadRef(JsonElement id, Type type, Place where)
+    private object? ReadRef(TemplateNode id, Type type, Shape shape, Place where)
     {
-        if (!typeof(EngineObject).IsAssignableFrom(type)) return Fail(type, where, $"a {Describe(type)} cannot hold an object reference");
+        if (shape.Kind != ValueKind.EngineObject) return Fail(type, where, string.Concat("a ", Describe(type), " cannot hold an object reference"));
         if (id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var n) || !ids.TryGetValue(n, out var target))
-            return Fail(type, where, $"reference {id.GetRawText()} points at nothing in this template");
-        if (type.IsInstanceOfType(target)) return target;
+            return Fail(type, where, string.Concat("reference ", id.GetRawText(), " points at nothing in this template"));
+        if (shape.Holds(target)) return target;
         // An object reference where a component is wanted takes that object's component of the type.
         if (target is SceneObject so && typeof(Component).IsAssignableFrom(type) && so.GetComponent(type) is { } c) return c;
         if (target is Component comp && type == typeof(SceneObject)) return comp.SceneObject;
-        return Fail(type, where, $"reference {n} is a {target.GetType().Name}, not a {Describe(type)}");
+        return Fail(type, where, Mismatch(string.Concat("reference ", n.ToString(CultureInfo.InvariantCulture)), target, type));
     }
 
-    private object? ReadAsset(JsonElement asset, Type type, Place where)
+    private object? ReadAsset(TemplateNode asset, Type type, Shape shape, Place where)
     {
-        if (asset.ValueKind != JsonValueKind.Object || !asset.TryGetProperty("name"u8, out var nameEl) || nameEl.ValueKind != JsonValueKind.String)
-            return Fail(type, where, "an asset reference needs a name");
+        TemplateNode nameEl = default, depEl = default;
+        if (asset.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var p in asset.EnumerateObject())
+            {
+                if (p.Key == keys.Name) nameEl = p.Value;
+                else if (p.Key == keys.Dep) depEl = p.Value;
+            }
+        }
+        if (nameEl.ValueKind != JsonValueKind.String) return Fail(type, where, "an asset reference needs a name");
         var dep = -1;
-        if (asset.TryGetProperty("dep"u8, out var depEl) && !(depEl.ValueKind == JsonValueKind.Number && depEl.TryGetInt32(out dep)))
+        if (depEl.ValueKind != JsonValueKind.Undefined && !(depEl.ValueKind == JsonValueKind.Number && depEl.TryGetInt32(out dep)))
             return Fail(type, where, "an asset reference's dep must be a whole number");
-        if (!Asset.IsAssetType(type) && type != typeof(SceneObject) && type != typeof(object))
-            return Fail(type, where, $"a {Describe(type)} cannot hold an asset");
-        var reference = new AssetRef(dep, nameEl.GetString()!);
-        if (!_resolved.TryGetValue(reference, out var value)) _resolved[reference] = value = assets.Resolve(reference, where.ToString());
+        if (shape.Kind != ValueKind.Asset && type != typeof(SceneObject) && type != typeof(object))
+            return Fail(type, where, string.Concat("a ", Describe(type), " cannot hold an asset"));
+        var key = ((long)dep << 32) | (uint)nameEl.TextIndex;
+        if (!_resolved.TryGetValue(key, out var value)) _resolved[key] = value = assets.Resolve(new AssetRef(dep, nameEl.GetString()), where.ToString());
         if (value is null) return null; // the resolver has said why
-        if (type.IsInstanceOfType(value)) return value;
-        return Fail(type, where, $"asset '{reference.Name}' is a {value.GetType().Name}, not a {Describe(type)}");
+        if (shape.Holds(value)) return value;
+        return Fail(type, where, Mismatch(string.Concat("asset '", nameEl.GetString(), "'"), value, type));
     }
 
-    private object? ReadEnum(JsonElement e, Type type, Place where)
+    private object? ReadEnum(TemplateNode e, Type type, Place where)
     {
         if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), ignoreCase: false, out var byName) && !char.IsDigit(e.GetString()![0]))
             return byName;
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var n)) return Enum.ToObject(type, n);
-        return Fail(type, where, $"'{e.GetRawText()}' is not a value of {type.Name}");
+        return Fail(type, where, string.Concat("'", e.GetRawText(), "' is not a value of ", type.Name));
     }
 
-    private object? ReadNumber(JsonElement e, Type type, Place where)
+    private object? ReadNumber(TemplateNode e, Type type, Place where)
     {
-        if (e.ValueKind != JsonValueKind.Number) return Fail(type, where, $"expected a number for {Describe(type)}");
+        if (e.ValueKind != JsonValueKind.Number) return Fail(type, where, string.Concat("expected a number for ", Describe(type)));
         try
         {
             if (type == typeof(float)) return e.GetSingle();
-            if (type == typeof(int)) return e.TryGetInt32(out var i32) ? i32 : Fail(type, where, $"{e.GetRawText()} does not fit a {Describe(type)}");
+            if (type == typeof(int)) return e.TryGetInt32(out var i32) ? i32 : Fail(type, where, string.Concat(e.GetRawText(), " does not fit a ", Describe(type)));
             if (type == typeof(double)) return e.GetDouble();
             if (type == typeof(decimal)) return e.GetDecimal();
-            if (!e.TryGetInt64(out var l)) return Fail(type, where, $"{e.GetRawText()} is not a whole number");
+            if (!e.TryGetInt64(out var l)) return Fail(type, where, string.Concat(e.GetRawText(), " is not a whole number"));
             return Convert.ChangeType(l, type, CultureInfo.InvariantCulture);
         }
         catch (Exception ex) when (ex is OverflowException or FormatException or InvalidCastException)
         {
-            return Fail(type, where, $"{e.GetRawText()} does not fit a {Describe(type)}");
+            return Fail(type, where, string.Concat(e.GetRawText(), " does not fit a ", Describe(type)));
         }
     }
 
-    private object? ReadColor(JsonElement e, Place where)
+    private object? ReadColor(TemplateNode e, Place where)
     {
         if (e.ValueKind == JsonValueKind.String && Color.TryParseHex(e.GetString(), out var hex)) return hex;
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 3 or 4)
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is var n and (3 or 4))
         {
-            var n = e.GetArrayLength();
             if (Floats(e, n) is { } f) return Color.FromFloats(f.X, f.Y, f.Z, n == 4 ? f.W : 1f);
         }
         return Fail(typeof(Color), where, "expected [r, g, b, a] in 0..1 or \"#RRGGBBAA\"");
     }
 
-    private static Vector4? Floats(JsonElement e, int count) => TemplateReader.ReadFloats(e, out var v, count) ? v : null;
+    private static Vector4? Floats(TemplateNode e, int count) => TemplateReader.ReadFloats(e, out var v, count) ? v : null;
 
     private object? Fail(Type type, Place where, string message)
     {
         diagnostics.Error(where.ToString(), message);
         return type.IsValueType && Nullable.GetUnderlyingType(type) == null ? Activator.CreateInstance(type) : null;
     }
+
+    // Messages are put together out of line: the methods above run for every field of every template.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string Ambiguous(string name, Type type) => $"'{name}' matches more than one member of {type.Name}; use the exact name";
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string Mismatch(string what, object found, Type type) => $"{what} is a {found.GetType().Name}, not a {Describe(type)}";
 
     private static string Describe(Type type) => type.IsGenericType ? $"{type.Name.Split('`')[0]}<{string.Join(", ", type.GetGenericArguments().Select(Describe))}>" : type.Name;
 }
