@@ -8,17 +8,29 @@ public class AppWindowTests
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "App.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        // The run keeps its settings, data and server database in a folder of its own, not the user's.
+        var home = Directory.CreateTempSubdirectory("app-run-").FullName;
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        try
         {
-            p.Kill(true);
-            throw new TimeoutException("App did not exit");
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(60_000))
+            {
+                p.Kill(true);
+                throw new TimeoutException("App did not exit");
+            }
+            return (p.ExitCode, stdout.Result + stderr.Result);
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
     }
 
     [Fact]
@@ -28,7 +40,7 @@ public class AppWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"app-shot-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, output) = RunApp("--frames", "30", "--screenshot", shot);
+            var (code, output) = RunApp("--frames", "30", "--screenshot", shot, "--server", "http://127.0.0.1:1/", "--no-server");
             Assert.True(code == 0, output);
             var bytes = File.ReadAllBytes(shot);
             Assert.True(bytes.Length > 100);
