@@ -10,7 +10,7 @@ public class StorageAndFilesTests : IDisposable
 
     public void Dispose()
     {
-        AppPaths.OverrideRoot(null);
+        TestFolders.Apply();
         _dir.Delete(true);
     }
 

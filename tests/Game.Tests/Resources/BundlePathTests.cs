@@ -16,7 +16,7 @@ public sealed class BundlePathTests : IDisposable
 
     public void Dispose()
     {
-        AppPaths.OverrideRoot(null);
+        TestFolders.Apply();
         Application.PackagePath = _package;
         if (Directory.Exists(_root)) Directory.Delete(_root, true);
     }
