@@ -28,6 +28,10 @@ public sealed class CloneContext
     /// <summary>The clone of an object or component inside the cloned tree, else the reference itself.</summary>
     public T? Remap<T>(T? original) where T : class
     {
+        // A transform is reached through its object, so the map holds one entry fewer per object:
+        // each entry costs the first hash of an object that was never hashed before.
+        if (original is Transform t)
+            return t.IsAttached && ReferenceEquals(t.SceneObject.Transform, t) && _map.TryGetValue(t.SceneObject, out var owner) ? ((SceneObject)owner).Transform as T : original;
         if (original is EngineObject eo && _map.TryGetValue(eo, out var clone)) return clone as T;
         return original;
     }

@@ -18,12 +18,13 @@ internal static class ObjectCloner
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
     private static readonly ConcurrentDictionary<Type, Action<Component, Component, CloneContext>> Copiers = new();
     private static readonly MethodInfo CloneValueMethod = typeof(ObjectCloner).GetMethod(nameof(CloneValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo RemapMethod = typeof(CloneContext).GetMethod(nameof(CloneContext.Remap))!;
 
     public static SceneObject CloneTree(SceneObject original, Transform? parent, bool worldPositionStays, Action<SceneObject>? beforeActivate = null)
     {
         if (!original.IsAlive) throw new InvalidOperationException("Cannot instantiate a destroyed object");
         var (objects, components) = CountTree(original);
-        var ctx = new CloneContext(objects * 2 + components);
+        var ctx = new CloneContext(objects + components);
         var pairs = new List<(Component Original, Component Clone)>(components);
 
         // Build the clone as a detached template so nothing runs until it is complete.
@@ -67,8 +68,7 @@ internal static class ObjectCloner
         c.Layer = o.Layer;
         if (!o.ActiveSelf) c.SetActiveSilently(false);
         c.Transform.CopyPoseFrom(o.Transform);
-        ctx.Add(o, c);
-        ctx.Add(o.Transform, c.Transform);
+        ctx.Add(o, c); // its transform is found through it
         var components = o.ComponentList;
         for (var k = 0; k < components.Count; k++)
         {
@@ -105,8 +105,9 @@ internal static class ObjectCloner
     }
 
     // Instantiating a screen copies thousands of fields, so each type gets one compiled copier that
-    // does what CloneValue does field by field: plain values and strings are assigned, everything
-    // else goes through CloneValue (remapping, collections, records, cloneable fields).
+    // does what CloneValue does field by field: plain values, strings and sealed classes CloneValue
+    // would keep are assigned, object and component fields are remapped, everything else goes through
+    // CloneValue (collections, records, cloneable fields).
     private static Action<Component, Component, CloneContext> MakeCopier(Type type)
     {
         var from = Expression.Parameter(typeof(Component), "from");
@@ -131,12 +132,20 @@ internal static class ObjectCloner
                     typedTo, Expression.Call(CloneValueMethod, Expression.Convert(source, typeof(object)), ctx)));
                 continue;
             }
-            var plain = f.FieldType == typeof(string) || (f.FieldType.IsValueType && !typeof(ICloneableField).IsAssignableFrom(f.FieldType));
-            var value = plain ? source : Expression.Convert(Expression.Call(CloneValueMethod, Expression.Convert(source, typeof(object)), ctx), f.FieldType);
+            var plain = f.FieldType == typeof(string) || (f.FieldType.IsValueType && !typeof(ICloneableField).IsAssignableFrom(f.FieldType)) || KeptAsIs(f.FieldType);
+            var value = plain ? source
+                : typeof(EngineObject).IsAssignableFrom(f.FieldType) ? Expression.Call(ctx, RemapMethod.MakeGenericMethod(f.FieldType), source)
+                : Expression.Convert(Expression.Call(CloneValueMethod, Expression.Convert(source, typeof(object)), ctx), f.FieldType);
             body.Add(Expression.Assign(Expression.Field(typedTo, f), value));
         }
         return Expression.Lambda<Action<Component, Component, CloneContext>>(Expression.Block([typedFrom, typedTo], body), from, to, ctx).Compile();
     }
+
+    // A sealed class that CloneValue neither remaps nor copies (a sprite, a material) is kept as it
+    // is whatever the value, since its type is known exactly: the field is assigned without asking.
+    private static bool KeptAsIs(Type t)
+        => t.IsClass && t.IsSealed && !t.IsArray && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(ICloneableField).IsAssignableFrom(t)
+           && !(t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) && !IsRecord(t);
 
     private static object? CloneValue(object? value, CloneContext ctx)
     {

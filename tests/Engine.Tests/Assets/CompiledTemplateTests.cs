@@ -101,6 +101,27 @@ public sealed class CompiledTemplateTests
         if (expected.TryGetDecimal(out var dec)) Assert.Equal(dec, node.GetDecimal());
     }
 
+    // Small whole numbers and floats take a shortcut; long numbers, doubles and texts the general way.
+    public static TheoryData<string> NumberLists => new()
+    {
+        "[0, -1]", "[63, -64, 64, -65]", "[0.5, -2.25, 1]", "[1e3, 12345678901234567890, 0.30000000000000004]", "[1e400, -0]", "[1, \"2\"]", "[1, null, 3]", "[[1], 2]",
+    };
+
+    [Theory]
+    [MemberData(nameof(NumberLists))]
+    public void Short_lists_of_numbers_read_as_the_json_reads_them(string text)
+    {
+        using var json = JsonDocument.Parse(text);
+        var items = json.RootElement.EnumerateArray().ToList();
+        var node = TemplateDocument.Open(CompiledTemplate.FromJson(Encoding.UTF8.GetBytes(text))).Root;
+
+        var allNumbers = items.All(e => e.ValueKind == JsonValueKind.Number);
+        Assert.Equal(allNumbers, node.TryGetFloats(items.Count, out var v));
+        if (allNumbers)
+            for (var i = 0; i < items.Count; i++) Assert.Equal(items[i].GetSingle(), v[i]);
+        Assert.False(node.TryGetFloats(items.Count + 1, out _));
+    }
+
     [Fact]
     public void Another_format_version_is_refused_with_a_clear_error()
     {

@@ -98,6 +98,43 @@ internal readonly struct TemplateNode
 
     public decimal GetDecimal() => Tag == CompiledTemplate.TagInt ? ReadInt() : decimal.Parse(NumberSpelling(), NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Reads an array of exactly <paramref name="count"/> numbers (at most four) into a vector; false
+    /// when the value is not such an array. Rects, vectors and colours are arrays like this on almost
+    /// every object, so small whole numbers and floats are read straight from the bytes.
+    /// </summary>
+    public bool TryGetFloats(int count, out System.Numerics.Vector4 v)
+    {
+        v = default;
+        if (doc is null || Tag != CompiledTemplate.TagArray || Container(out var pos, out var end) != count) return false;
+        var span = Span;
+        for (var i = 0; i < count; i++)
+        {
+            if (pos >= end) throw TemplateDocument.Damaged(pos, "a list holds fewer items than it says");
+            var tag = span[pos];
+            if (tag == CompiledTemplate.TagInt && pos + 1 < end && span[pos + 1] < 0x80)
+            {
+                var z = span[pos + 1];
+                v[i] = (z >> 1) ^ -(z & 1);
+                pos += 2;
+            }
+            else if (tag == CompiledTemplate.TagFloat && pos + 5 <= end)
+            {
+                v[i] = BinaryPrimitives.ReadSingleLittleEndian(span.Slice(pos + 1, 4));
+                pos += 5;
+            }
+            else
+            {
+                var item = new TemplateNode(doc, pos);
+                if (item.ValueKind != JsonValueKind.Number) return false;
+                v[i] = item.GetSingle();
+                pos = item.End();
+                if (pos > end) throw TemplateDocument.Damaged(item.Offset, "an item runs past its list");
+            }
+        }
+        return true;
+    }
+
     public int GetArrayLength() => Tag == CompiledTemplate.TagArray ? Container(out _, out _) : throw NotA("array");
 
     public ArrayEnumerator EnumerateArray()

@@ -102,8 +102,6 @@ public static class TemplateReader
         }
     }
 
-    internal static bool ReadFloats(TemplateNode a, out Vector4 v, int count) => Builder.Floats(a, out v, count);
-
     private static int Int(TemplateNode v, int fallback) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : fallback;
 
     private sealed class Builder(TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics, int count)
@@ -125,10 +123,17 @@ public static class TemplateReader
                 index++;
             }
             var reader = new TemplateValueReader(_ids, keys, assets, diagnostics);
-            foreach (var (component, fields, owner, typeName) in _pending)
-                reader.Fill(component, fields, new Place(() => $"{PathOf(owner)}, {typeName}", null), 0);
+            for (var i = 0; i < _pending.Count; i++)
+                reader.Fill(_pending[i].Component, _pending[i].Fields, new Place(PendingPlace, this, i), 0);
             return _root;
         }
+
+        // Names the component of a pending entry, for messages about its fields.
+        private static readonly Func<object, int, string> PendingPlace = static (builder, i) =>
+        {
+            var b = (Builder)builder;
+            return $"{b.PathOf(b._pending[i].Owner)}, {b._pending[i].TypeName}";
+        };
 
         private SceneObject? MakeRoot(in ObjectEntry e)
         {
@@ -260,42 +265,26 @@ public static class TemplateReader
             }
             else if (e.Pos.ValueKind != JsonValueKind.Undefined)
             {
-                if (Floats(e.Pos, out var p, 3)) t.LocalPosition = new Vector3(p.X, p.Y, p.Z);
+                if (e.Pos.TryGetFloats(3, out var p)) t.LocalPosition = new Vector3(p.X, p.Y, p.Z);
                 else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".pos"), "expected an array of 3 numbers");
             }
             if (e.Rot.ValueKind != JsonValueKind.Undefined)
             {
-                if (Floats(e.Rot, out var r, 4)) t.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
+                if (e.Rot.TryGetFloats(4, out var r)) t.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
                 else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".rot"), "expected an array of 4 numbers");
             }
             if (e.Scale.ValueKind != JsonValueKind.Undefined)
             {
-                if (Floats(e.Scale, out var s, 3)) t.LocalScale = new Vector3(s.X, s.Y, s.Z);
+                if (e.Scale.TryGetFloats(3, out var s)) t.LocalScale = new Vector3(s.X, s.Y, s.Z);
                 else diagnostics.Error(string.Concat(ObjectPlace(index, so), ".scale"), "expected an array of 3 numbers");
             }
         }
 
         private static bool Vec2(TemplateNode a, out Vector2 v)
         {
-            var ok = Floats(a, out var f, 2);
+            var ok = a.TryGetFloats(2, out var f);
             v = new Vector2(f.X, f.Y);
             return ok;
-        }
-
-        /// <summary>Reads an array of exactly <paramref name="count"/> numbers (at most four) into a vector.</summary>
-        internal static bool Floats(TemplateNode a, out Vector4 v, int count)
-        {
-            v = default;
-            if (a.ValueKind != JsonValueKind.Array) return false;
-            var items = a.EnumerateArray();
-            if (items.Count != count) return false;
-            var i = 0;
-            foreach (var x in items)
-            {
-                if (x.ValueKind != JsonValueKind.Number) return false;
-                v[i++] = x.GetSingle();
-            }
-            return true;
         }
 
         // Messages are put together out of line: the methods above run for every object of every template.

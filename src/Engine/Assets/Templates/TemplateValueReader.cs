@@ -272,14 +272,12 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
     private object? ReadColor(TemplateNode e, Place where)
     {
         if (e.ValueKind == JsonValueKind.String && Color.TryParseHex(e.GetString(), out var hex)) return hex;
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is var n and (3 or 4))
-        {
-            if (Floats(e, n) is { } f) return Color.FromFloats(f.X, f.Y, f.Z, n == 4 ? f.W : 1f);
-        }
+        if (e.TryGetFloats(4, out var f)) return Color.FromFloats(f.X, f.Y, f.Z, f.W);
+        if (e.TryGetFloats(3, out f)) return Color.FromFloats(f.X, f.Y, f.Z, 1f);
         return Fail(typeof(Color), where, "expected [r, g, b, a] in 0..1 or \"#RRGGBBAA\"");
     }
 
-    private static Vector4? Floats(TemplateNode e, int count) => TemplateReader.ReadFloats(e, out var v, count) ? v : null;
+    private static Vector4? Floats(TemplateNode e, int count) => e.TryGetFloats(count, out var v) ? v : null;
 
     private object? Fail(Type type, Place where, string message)
     {
