@@ -1,4 +1,5 @@
 using Engine;
+using Tests.Shared;
 using Game.Resources;
 
 namespace Game.Tests.Resources;

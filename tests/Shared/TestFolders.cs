@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
 
-namespace Engine.Tests;
+namespace Tests.Shared;
 
 /// <summary>
 /// Every test run keeps the game's settings, data and cache folders under a temporary root, so no
