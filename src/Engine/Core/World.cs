@@ -28,8 +28,6 @@ public sealed class World : IDisposable
     /// <summary>The current world; a default one is made on first use so plain code can create objects.</summary>
     public static World Current => _current ?? new World();
 
-    internal static bool HasCurrent => _current != null;
-
     public TimeState Time { get; } = new();
 
     public SceneManager SceneManager { get; }
@@ -224,9 +222,8 @@ public sealed class World : IDisposable
 
     private void TeardownObject(SceneObject so)
     {
-        var all = so.Walk(includeInactive: true).ToList();
-        // Include objects already flagged (Walk skips non-alive ones): walk the raw hierarchy instead.
-        all.Clear();
+        // The raw hierarchy, not Walk: Walk skips the objects already flagged as destroyed.
+        var all = new List<SceneObject>();
         CollectSubtree(so.Transform, all);
         foreach (var o in all)
             foreach (var c in o.ComponentList.ToArray())
@@ -320,11 +317,5 @@ public sealed class World : IDisposable
         {
             _current = ReferenceEquals(previous, this) ? null : previous;
         }
-    }
-
-    internal IEnumerable<SceneObject> AllRoots()
-    {
-        foreach (var scene in SceneManager.LoadedScenesWithPersistent())
-            foreach (var r in scene.Roots) yield return r;
     }
 }
