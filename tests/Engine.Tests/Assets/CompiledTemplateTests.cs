@@ -77,6 +77,85 @@ public sealed class CompiledTemplateTests
         _ => v.ToString() ?? "",
     };
 
+    private sealed class Messages : ITemplateDiagnostics
+    {
+        public readonly List<string> All = new();
+
+        public void Error(string where, string message) => All.Add($"error {where}: {message}");
+
+        public void Warning(string where, string message) => All.Add($"warning {where}: {message}");
+    }
+
+    // Object and component entries are written as fixed records when they fit one; each case here
+    // must load exactly as its plain form does, with the same tree and the same messages.
+    public static TheoryData<string> Entries => new()
+    {
+        BundleFixture.DialogTemplate,
+        """{"objects": [{"id": 1, "name": "R", "rect": {"pivot": [0, 1], "anchoredPosition": [1.5, -2]}, "rot": [0, 0.7071068, 0, 0.7071068], "scale": [2, 2, 2], "tag": "Player", "layer": 31}]}""",
+        """{"objects": [{"id": 1, "name": "R", "pos": [1, 2, 3]}, {"id": 2, "parent": 1, "rect": {"sizeDelta": [10, 10]}, "pos": [9, 9, 9]}]}""",
+        // entries that cannot be records: odd ids, layers, keys, values
+        """{"objects": [{"id": 1, "name": "R"}, {"id": "2", "parent": 1}, {"id": 3, "parent": 1, "layer": 40}, {"id": 4, "parent": 1, "layer": -1}]}""",
+        """{"objects": [{"id": 1, "name": "R"}, {"id": 2, "parent": 1, "name": "A", "name": "B"}, {"id": 3, "parent": 1, "colour": 1}, {"id": 4, "parent": 1, "active": 0}]}""",
+        """{"objects": [{"id": 1, "name": "R", "rect": {"pivot": [0, 1, 2]}}, {"id": 2, "parent": 1, "rect": {"size": [1, 1]}}, {"id": 3, "parent": 1, "rect": 5}, {"id": 4, "parent": 1, "pos": [1, "2", 3]}]}""",
+        """{"objects": [{"id": 1, "name": "R", "pos": [1e400, -0, 12345678901234567890], "scale": [0.1, 0.30000000000000004, 2.5e3]}]}""",
+        """{"objects": [{"id": 1, "name": "R", "components": [{"id": 2, "type": "TestImage", "enabled": 0}, {"id": 3, "type": 7}, {"id": 0, "type": "TestImage"}, {"id": 4, "type": "TestImage", "fields": 3}, {"id": 5, "type": "TestImage", "extra": true}]}]}""",
+        """{"objects": [{"id": 1, "name": "R", "components": [{"id": 2, "type": "Nope"}, {"id": 2, "type": "TestImage"}, {"id": 3, "type": "TestImage", "fields": {"color": [2, -1, 0.5], "raycastTarget": 1, "nothing": 4}}]}, {"id": 9, "parent": 7}]}""",
+        """{"objects": [{"id": 1, "name": "R", "components": [{"id": 2, "type": "TestDialog", "fields": {"speed": "fast", "counts": [1.5, 2], "mode": 9, "btnOk": {"$ref": 1}, "view": {"$ref": 2}}}]}]}""",
+        """{"objects": [{"id": 1, "name": "R", "components": 4}, {"id": 2, "parent": 0}], "objects": [{"id": 1, "name": "Second"}]}""",
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Entries_written_as_records_load_like_their_plain_form(string json)
+    {
+        using var host = new HeadlessHost();
+        TestRegistry.Ensure();
+        var bytes = Encoding.UTF8.GetBytes(json);
+        var records = CompiledTemplate.FromJson(bytes);
+        var plain = CompiledTemplate.FromJson(bytes, records: false);
+        var a = new Messages();
+        var b = new Messages();
+
+        var fromRecords = TemplateReader.Build(records, new NoAssets(), a);
+        var fromPlain = TemplateReader.Build(plain, new NoAssets(), b);
+
+        Assert.Equal(b.All, a.All);
+        Assert.Equal(fromPlain is null, fromRecords is null);
+        if (fromPlain != null) Assert.Equal(Describe(fromPlain), Describe(fromRecords!));
+    }
+
+    [Fact]
+    public void A_setter_that_refuses_a_plain_value_is_reported_and_the_other_fields_are_still_set()
+    {
+        using var host = new HeadlessHost();
+        TestRegistry.Ensure();
+        const string json = """{"objects": [{"id": 1, "name": "R", "components": [{"id": 2, "type": "TestGauge", "fields": {"Level": 5, "steps": 3, "range": {"min": 0.25, "max": 4}}}]}]}""";
+        var messages = new Messages();
+
+        var root = TemplateReader.Build(CompiledTemplate.FromJson(Encoding.UTF8.GetBytes(json)), new NoAssets(), messages);
+
+        var gauge = root!.GetComponent<TestGauge>()!;
+        Assert.Equal((0f, 3, 0.25f, 4f), (gauge.Level, gauge.steps, gauge.range.min, gauge.range.max));
+        Assert.Contains(messages.All, m => m.Contains("Level") && m.Contains("could not be set: a level lies in 0..1"));
+    }
+
+    [Fact]
+    public void Entries_that_fit_are_written_as_records()
+    {
+        var fits = CompiledTemplate.FromJson(Encoding.UTF8.GetBytes(BundleFixture.DialogTemplate));
+        var plain = CompiledTemplate.FromJson(Encoding.UTF8.GetBytes(BundleFixture.DialogTemplate), records: false);
+        Assert.True(fits.Length < plain.Length, $"{fits.Length} bytes as records, {plain.Length} plain");
+        var objects = TemplateDocument.Open(fits).Root.EnumerateObject();
+        Assert.True(objects.MoveNext());
+        var count = 0;
+        foreach (var entry in objects.Current.Value.EnumerateArray())
+        {
+            Assert.True(entry.IsEntryRecord);
+            count++;
+        }
+        Assert.Equal(4, count);
+    }
+
     public static TheoryData<string> Numbers => new() { "0", "-0", "7", "-12", "5.0", "0.5", "0.1", "2.5e3", "1E+20", "12345678901234567890", "-2147483649", "0.30000000000000004", "1e400" };
 
     [Theory]

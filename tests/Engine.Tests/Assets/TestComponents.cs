@@ -39,6 +39,27 @@ public sealed class TestDialog : Behaviour
     protected internal override void Awake() => awakeCount++;
 }
 
+public struct TestRange
+{
+    public float min, max;
+}
+
+/// <summary>A property that refuses some values, and a record held by value.</summary>
+[BundleType("TestGauge")]
+public sealed class TestGauge : Behaviour
+{
+    private float _level;
+
+    public float Level
+    {
+        get => _level;
+        set => _level = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a level lies in 0..1");
+    }
+
+    public int steps;
+    public TestRange range;
+}
+
 /// <summary>A component the templates may not name: not public, so registering the assembly leaves it out.</summary>
 internal sealed class UnregisteredComponent : Behaviour
 {

@@ -19,6 +19,7 @@ internal readonly struct TemplateNode
     [
         JsonValueKind.Null, JsonValueKind.False, JsonValueKind.True, JsonValueKind.Number, JsonValueKind.Number,
         JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Array, JsonValueKind.Object,
+        JsonValueKind.Object, JsonValueKind.Object,
     ];
 
     private readonly TemplateDocument? doc;
@@ -39,6 +40,22 @@ internal readonly struct TemplateNode
     private byte Tag => _tag;
 
     public int Offset => offset;
+
+    /// <summary>An object entry written as a fixed record (see <see cref="CompiledTemplate"/>).</summary>
+    public bool IsEntryRecord => doc != null && _tag == CompiledTemplate.TagEntry;
+
+    /// <summary>A component entry written as a fixed record.</summary>
+    public bool IsComponentRecord => doc != null && _tag == CompiledTemplate.TagComponent;
+
+    /// <summary>The bytes of a record's content, from just past its length to its end.</summary>
+    public RecordCursor OpenRecord()
+    {
+        if (_tag is not (CompiledTemplate.TagEntry or CompiledTemplate.TagComponent)) throw NotA("record");
+        var pos = offset + 1;
+        var length = TemplateDocument.ReadCount(Span, ref pos);
+        if (length > Span.Length - pos) throw TemplateDocument.Damaged(offset, "a record is longer than the data");
+        return new RecordCursor(doc!, pos, pos + length);
+    }
 
     public JsonValueKind ValueKind => doc is null ? JsonValueKind.Undefined : Kinds[_tag];
 
@@ -146,6 +163,7 @@ internal readonly struct TemplateNode
 
     public ObjectEnumerator EnumerateObject()
     {
+        if (Tag is CompiledTemplate.TagEntry or CompiledTemplate.TagComponent) throw TemplateDocument.Damaged(offset, "an entry record stands where a plain object belongs");
         if (Tag != CompiledTemplate.TagObject) throw NotA("object");
         var count = Container(out var start, out var end);
         return new ObjectEnumerator(doc!, start, end, count);
@@ -266,6 +284,8 @@ internal readonly struct TemplateNode
             case CompiledTemplate.TagArray or CompiledTemplate.TagObject:
                 Container(out _, out var end);
                 return end;
+            case CompiledTemplate.TagEntry or CompiledTemplate.TagComponent:
+                return OpenRecord().End;
             default: throw TemplateDocument.UnknownTag(offset, Tag);
         }
     }
@@ -274,6 +294,47 @@ internal readonly struct TemplateNode
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private InvalidOperationException NotA(string what) => new($"the value at byte {offset} is not a {what}");
+
+    /// <summary>Reads the fixed fields of a record in order; every read is checked against the record's end.</summary>
+    public ref struct RecordCursor(TemplateDocument doc, int start, int end)
+    {
+        private int _pos = start;
+
+        public readonly int End => end;
+
+        public readonly TemplateDocument Document => doc;
+
+        public int Count()
+        {
+            var v = TemplateDocument.ReadCount(doc.Data, ref _pos);
+            if (_pos > end) throw TemplateDocument.Damaged(_pos, "a record's field runs past its end");
+            return v;
+        }
+
+        public byte Byte() => _pos < end ? doc.Data[_pos++] : throw TemplateDocument.Damaged(_pos, "a record ends early");
+
+        public string Text() => doc.Text(Count());
+
+        public float Single()
+        {
+            if (end - _pos < 4) throw TemplateDocument.Damaged(_pos, "a record ends early");
+            var f = BinaryPrimitives.ReadSingleLittleEndian(doc.Data.AsSpan(_pos, 4));
+            _pos += 4;
+            return f;
+        }
+
+        public System.Numerics.Vector2 Vector2() => new(Single(), Single());
+
+        /// <summary>The plain value that ends the record.</summary>
+        public TemplateNode Value()
+        {
+            if (_pos >= end) throw TemplateDocument.Damaged(_pos, "a record ends early");
+            var node = new TemplateNode(doc, _pos);
+            _pos = node.End();
+            if (_pos > end) throw TemplateDocument.Damaged(node.Offset, "a value runs past its record");
+            return node;
+        }
+    }
 
     public struct ArrayEnumerator(TemplateDocument doc, int start, int end, int count)
     {

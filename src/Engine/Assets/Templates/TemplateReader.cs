@@ -70,7 +70,7 @@ public static class TemplateReader
         return new Builder(keys, assets, diagnostics, count).Run(objects);
     }
 
-    /// <summary>The keys of one object entry, gathered in a single pass.</summary>
+    /// <summary>The keys of one object entry, gathered in a single pass (or read from its record).</summary>
     private struct ObjectEntry
     {
         public int Id, Parent, Layer;
@@ -78,10 +78,20 @@ public static class TemplateReader
         public bool Inactive, HasRect, NotAnObject;
         public TemplateNode Rect, Pos, Rot, Scale, Components;
 
-        public static ObjectEntry Read(TemplateNode o, TemplateKeys k)
+        // A record carries its pose as numbers: which parts it has, and their values.
+        public bool Record;
+        public int Parts;
+        public RectValues RectValues;
+        public Vector3 PosValue, ScaleValue;
+        public Quaternion RotValue;
+
+        // Filled in place: the entry is large, and a screen reads hundreds of them.
+        public static void Read(TemplateNode o, TemplateKeys k, out ObjectEntry e)
         {
-            var e = new ObjectEntry { Id = -1 };
-            if (o.ValueKind != JsonValueKind.Object) { e.NotAnObject = true; return e; }
+            e = default;
+            if (o.IsEntryRecord) { FromRecord(o, ref e); return; }
+            e.Id = -1;
+            if (o.ValueKind != JsonValueKind.Object) { e.NotAnObject = true; return; }
             foreach (var p in o.EnumerateObject())
             {
                 var v = p.Value;
@@ -98,15 +108,47 @@ public static class TemplateReader
                 else if (key == k.Scale) e.Scale = v;
                 else if (key == k.Components) e.Components = v;
             }
-            return e;
         }
+
+        private static void FromRecord(TemplateNode o, ref ObjectEntry e)
+        {
+            var r = o.OpenRecord();
+            e.Record = true;
+            e.Id = r.Count();
+            e.Parent = r.Count();
+            e.Layer = r.Count();
+            var flags = e.Parts = r.Byte();
+            e.Inactive = (flags & CompiledTemplate.EntryInactive) != 0;
+            if ((flags & CompiledTemplate.EntryName) != 0) e.Name = r.Text();
+            if ((flags & CompiledTemplate.EntryTag) != 0) e.Tag = r.Text();
+            if ((flags & CompiledTemplate.EntryRect) != 0)
+            {
+                e.HasRect = true;
+                var mask = e.RectValues.Mask = r.Byte();
+                if ((mask & 1) != 0) e.RectValues.AnchorMin = r.Vector2();
+                if ((mask & 2) != 0) e.RectValues.AnchorMax = r.Vector2();
+                if ((mask & 4) != 0) e.RectValues.Pivot = r.Vector2();
+                if ((mask & 8) != 0) e.RectValues.SizeDelta = r.Vector2();
+                if ((mask & 16) != 0) e.RectValues.AnchoredPosition = r.Vector2();
+            }
+            if ((flags & CompiledTemplate.EntryPos) != 0) e.PosValue = new Vector3(r.Single(), r.Single(), r.Single());
+            if ((flags & CompiledTemplate.EntryRot) != 0) e.RotValue = new Quaternion(r.Single(), r.Single(), r.Single(), r.Single());
+            if ((flags & CompiledTemplate.EntryScale) != 0) e.ScaleValue = new Vector3(r.Single(), r.Single(), r.Single());
+            if ((flags & CompiledTemplate.EntryComponents) != 0) e.Components = r.Value();
+        }
+    }
+
+    private struct RectValues
+    {
+        public int Mask;
+        public Vector2 AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition;
     }
 
     private static int Int(TemplateNode v, int fallback) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : fallback;
 
     private sealed class Builder(TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics, int count)
     {
-        private readonly Dictionary<int, EngineObject> _ids = new(count * 2);
+        private readonly TemplateIds _ids = new(count);
         private readonly Type?[] _types = new Type?[keys.TextCount];
         private readonly List<(Component Component, TemplateNode Fields, SceneObject Owner, string TypeName)> _pending = new(count);
         private SceneObject? _root;
@@ -116,7 +158,7 @@ public static class TemplateReader
             var index = 0;
             foreach (var o in objects.EnumerateArray())
             {
-                var entry = ObjectEntry.Read(o, keys);
+                ObjectEntry.Read(o, keys, out var entry);
                 if (index == 0) _root = MakeRoot(entry);
                 else MakeChild(entry, index);
                 if (_root == null) return null;
@@ -164,14 +206,14 @@ public static class TemplateReader
 
         private bool CheckId(int id, int index)
         {
-            if (id > 0 && !_ids.ContainsKey(id)) return true;
+            if (id > 0 && !_ids.Contains(id)) return true;
             ObjectError(index, string.Concat("object id ", id.ToString(System.Globalization.CultureInfo.InvariantCulture), " is missing, not positive or used twice; the object is left out"));
             return false;
         }
 
         private void Register(int id, SceneObject so)
         {
-            _ids[id] = so;
+            _ids.Add(id, so);
         }
 
         private void Setup(in ObjectEntry e, SceneObject so, int index)
@@ -194,7 +236,17 @@ public static class TemplateReader
             int id = -1;
             var enabled = true;
             TemplateNode fields = default;
-            if (c.ValueKind == JsonValueKind.Object)
+            if (c.IsComponentRecord)
+            {
+                var r = c.OpenRecord();
+                id = r.Count();
+                typeIndex = r.Count();
+                typeName = r.Document.Text(typeIndex);
+                var flags = r.Byte();
+                enabled = (flags & CompiledTemplate.ComponentDisabled) == 0;
+                if ((flags & CompiledTemplate.ComponentFields) != 0) fields = r.Value();
+            }
+            else if (c.ValueKind == JsonValueKind.Object)
             {
                 foreach (var p in c.EnumerateObject())
                 {
@@ -214,7 +266,7 @@ public static class TemplateReader
                 diagnostics.Error(ComponentPlace(index, so, componentIndex), string.Concat("unknown component type '", typeName, "'; the component is left out"));
                 return;
             }
-            if (id <= 0 || _ids.ContainsKey(id))
+            if (id <= 0 || _ids.Contains(id))
             {
                 diagnostics.Error(ComponentPlace(index, so, componentIndex), string.Concat("component id ", id.ToString(System.Globalization.CultureInfo.InvariantCulture), " is missing, not positive or used twice; the component is left out"));
                 return;
@@ -227,7 +279,7 @@ public static class TemplateReader
                 return;
             }
             so.AddComponent(component); // the prototype is inactive, so nothing wakes
-            _ids[id] = component;
+            _ids.Add(id, component);
             if (!enabled && component is Behaviour b) b.Enabled = false;
             if (fields.ValueKind != JsonValueKind.Undefined) _pending.Add((component, fields, so, typeName));
         }
@@ -243,6 +295,20 @@ public static class TemplateReader
         private void ApplyPose(in ObjectEntry e, SceneObject so, int index)
         {
             var t = so.Transform;
+            if (e.Record)
+            {
+                if (e.HasRect && t is RectTransform r)
+                {
+                    ref readonly var v = ref e.RectValues;
+                    r.SetPlacement((v.Mask & 1) != 0 ? v.AnchorMin : r.AnchorMin, (v.Mask & 2) != 0 ? v.AnchorMax : r.AnchorMax,
+                        (v.Mask & 4) != 0 ? v.Pivot : r.Pivot, (v.Mask & 16) != 0 ? v.AnchoredPosition : r.AnchoredPosition,
+                        (v.Mask & 8) != 0 ? v.SizeDelta : r.SizeDelta);
+                }
+                else if ((e.Parts & CompiledTemplate.EntryPos) != 0) t.LocalPosition = e.PosValue;
+                if ((e.Parts & CompiledTemplate.EntryRot) != 0) t.LocalRotation = e.RotValue;
+                if ((e.Parts & CompiledTemplate.EntryScale) != 0) t.LocalScale = e.ScaleValue;
+                return;
+            }
             if (e.HasRect && t is RectTransform rt)
             {
                 var (anchorMin, anchorMax, pivot, size, position) = (rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.SizeDelta, rt.AnchoredPosition);

@@ -14,7 +14,7 @@ namespace Engine.Assets;
 /// assets. Only the declared types of our own members are ever created, never a type named by the data.
 /// A value that does not fit is reported and gives the type's default.
 /// </summary>
-internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics)
+internal sealed class TemplateValueReader(TemplateIds ids, TemplateKeys keys, IAssetResolver assets, ITemplateDiagnostics diagnostics)
 {
     private const int MaxDepth = 32;
 
@@ -156,6 +156,15 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
                 diagnostics.Error(at.ToString(), Ambiguous(p.Name, type));
                 continue;
             }
+            try
+            {
+                if (TrySetPlain(target, member, shape!, p.Value)) continue;
+            }
+            catch (Exception ex) when (ex is ArgumentException or TargetInvocationException or InvalidCastException or NullReferenceException)
+            {
+                diagnostics.Error(at.ToString(), string.Concat("could not be set: ", (ex.InnerException ?? ex).Message));
+                continue;
+            }
             var value = Read(p.Value, member.Type, shape!, at, depth + 1);
             try { member.SetValue(target, value); }
             catch (Exception ex) when (ex is ArgumentException or TargetInvocationException or InvalidCastException or NullReferenceException)
@@ -165,9 +174,48 @@ internal sealed class TemplateValueReader(Dictionary<int, EngineObject> ids, Tem
         }
     }
 
+    // Templates list many components of one type in a row: the last type's row is kept at hand.
+    private Type? _lastType;
+    private MemberSlot?[]? _lastRow;
+
+    // Colours, numbers, flags and vectors fill most fields: a value of the plain form is read straight
+    // into the member without boxing. Anything else (a hex colour, a reference, a value that does not
+    // fit) takes the general path, which also reports what is wrong.
+    private static bool TrySetPlain(object target, SerializedMember member, Shape shape, TemplateNode v)
+    {
+        if (shape.Type != member.Type) return false; // nullable members take the general path
+        switch (shape.Kind)
+        {
+            case ValueKind.Color:
+                return v.TryGetFloats(4, out var c) && Set(target, member, Color.FromFloats(c.X, c.Y, c.Z, c.W));
+            case ValueKind.Number when shape.Type == typeof(float):
+                return v.ValueKind == JsonValueKind.Number && Set(target, member, v.GetSingle());
+            case ValueKind.Number when shape.Type == typeof(int):
+                return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) && Set(target, member, i);
+            case ValueKind.Bool:
+                return v.ValueKind is JsonValueKind.True or JsonValueKind.False && Set(target, member, v.ValueKind == JsonValueKind.True);
+            case ValueKind.Vector2:
+                return v.TryGetFloats(2, out var v2) && Set(target, member, new Vector2(v2.X, v2.Y));
+            case ValueKind.Vector3:
+                return v.TryGetFloats(3, out var v3) && Set(target, member, new Vector3(v3.X, v3.Y, v3.Z));
+            default:
+                return false;
+        }
+    }
+
+    private static bool Set<T>(object target, SerializedMember member, T value)
+    {
+        if (member.TypedSetter<T>() is not { } setter) return false;
+        setter(target, value);
+        return true;
+    }
+
     private MemberSlot?[] MembersOf(Type type)
     {
+        if (ReferenceEquals(type, _lastType)) return _lastRow!;
         if (!_members.TryGetValue(type, out var row)) _members[type] = row = new MemberSlot?[keys.TextCount];
+        _lastType = type;
+        _lastRow = row;
         return row;
     }
 
