@@ -23,6 +23,12 @@ public sealed class CompiledTemplateTests
         public object? Resolve(AssetRef reference, string where) => null;
     }
 
+    // Every asset resolves to a text naming it, so a field of another type reports the mismatch.
+    private sealed class NamedAssets : IAssetResolver
+    {
+        public object? Resolve(AssetRef reference, string where) => $"{reference.Dep}:{reference.Name}";
+    }
+
     private static byte[] Dialog => CompiledTemplate.FromJson(Encoding.UTF8.GetBytes(BundleFixture.DialogTemplate));
 
     [Fact]
@@ -102,6 +108,10 @@ public sealed class CompiledTemplateTests
         """{"objects": [{"id": 1, "name": "R", "components": [{"id": 2, "type": "Nope"}, {"id": 2, "type": "TestImage"}, {"id": 3, "type": "TestImage", "fields": {"color": [2, -1, 0.5], "raycastTarget": 1, "nothing": 4}}]}, {"id": 9, "parent": 7}]}""",
         """{"objects": [{"id": 1, "name": "R", "components": [{"id": 2, "type": "TestDialog", "fields": {"speed": "fast", "counts": [1.5, 2], "mode": 9, "btnOk": {"$ref": 1}, "view": {"$ref": 2}}}]}]}""",
         """{"objects": [{"id": 1, "name": "R", "components": 4}, {"id": 2, "parent": 0}], "objects": [{"id": 1, "name": "Second"}]}""",
+        // the short reference forms, in field values and where they do not belong
+        """{"objects": [{"id": 1, "name": "R", "components": [{"id": 2, "type": "TestDialog", "fields": {"btnOk": {"$ref": 3}, "view": {"$ref": 99}, "title": {"$ref": -0}, "mode": {"$ref": 1}, "entries": [{"key": {"$ref": 1}, "value": {"$asset": {"name": "pub/bg"}}}, {"$ref": 2}, {"$asset": {"dep": 0, "name": "pub/bg"}}]}}, {"id": 3, "type": "TestImage", "fields": {"sprite": {"$asset": {"dep": 7, "name": "x", "extra": 1}}, "color": {"$asset": {"dep": 0, "name": "pub/bg"}}}}]}]}""",
+        """{"objects": [{"id": 1, "name": "R", "components": [{"id": 2, "type": "TestDialog", "fields": {"btnOk": {"$ref": 7.0}, "view": {"$ref": 1, "$asset": {"name": "a"}}, "counts": [{"$ref": 1}], "speed": {"$asset": {"dep": 2147483648, "name": "a"}}}}]}]}""",
+        """{"objects": [{"id": 1, "name": "R", "rect": {"$ref": 1}, "components": [{"$ref": 1}, {"id": 2, "type": "TestImage", "fields": {"$ref": 1}}]}, {"$ref": 1}, {"$asset": {"dep": 0, "name": "x"}}]}""",
     };
 
     [Theory]
@@ -116,8 +126,8 @@ public sealed class CompiledTemplateTests
         var a = new Messages();
         var b = new Messages();
 
-        var fromRecords = TemplateReader.Build(records, new NoAssets(), a);
-        var fromPlain = TemplateReader.Build(plain, new NoAssets(), b);
+        var fromRecords = TemplateReader.Build(records, new NamedAssets(), a);
+        var fromPlain = TemplateReader.Build(plain, new NamedAssets(), b);
 
         Assert.Equal(b.All, a.All);
         Assert.Equal(fromPlain is null, fromRecords is null);

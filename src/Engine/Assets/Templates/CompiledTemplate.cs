@@ -19,7 +19,8 @@ namespace Engine.Assets;
 /// (an object record: byte length, id, parent, layer, a flag byte, name and tag indices, the rect's
 /// fields and the pose as floats, then the components list; a component record: byte length, id,
 /// type index, a flag byte, then the fields object). Any other entry stays a plain object, and the
-/// reader then reports what is wrong with it exactly as for JSON.
+/// reader then reports what is wrong with it exactly as for JSON. In the same way {"$ref": id} is
+/// a tag and the id, and {"$asset": {"dep": d, "name": n}} a tag, d and the name's index.
 /// </summary>
 public static class CompiledTemplate
 {
@@ -30,7 +31,7 @@ public static class CompiledTemplate
 
     internal const int HeaderBytes = 6;
 
-    internal const byte TagNull = 0, TagFalse = 1, TagTrue = 2, TagInt = 3, TagFloat = 4, TagDouble = 5, TagNumberText = 6, TagString = 7, TagArray = 8, TagObject = 9, TagEntry = 10, TagComponent = 11;
+    internal const byte TagNull = 0, TagFalse = 1, TagTrue = 2, TagInt = 3, TagFloat = 4, TagDouble = 5, TagNumberText = 6, TagString = 7, TagArray = 8, TagObject = 9, TagEntry = 10, TagComponent = 11, TagRef = 12, TagAssetRef = 13;
 
     // Flags of an object record, in the order their payloads follow, and of a component record.
     internal const byte EntryInactive = 1, EntryName = 2, EntryTag = 4, EntryRect = 8, EntryPos = 16, EntryRot = 32, EntryScale = 64, EntryComponents = 128;
@@ -54,7 +55,7 @@ public static class CompiledTemplate
 
     internal static byte[] FromJson(JsonElement root, bool records = true)
     {
-        var encoder = new Encoder();
+        var encoder = new Encoder(records);
         var body = new MemoryStream();
         if (records && root.ValueKind == JsonValueKind.Object) encoder.WriteRoot(body, root);
         else encoder.Write(body, root);
@@ -86,7 +87,7 @@ public static class CompiledTemplate
         s.WriteByte((byte)v);
     }
 
-    private sealed class Encoder
+    private sealed class Encoder(bool records)
     {
         private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
 
@@ -100,7 +101,9 @@ public static class CompiledTemplate
             return i;
         }
 
-        public void Write(Stream s, JsonElement e)
+        // values: inside a component's field values, where the two reference forms may stand as tags;
+        // elsewhere (entries, rects, field objects) an object always stays an object.
+        public void Write(Stream s, JsonElement e, bool values = false)
         {
             switch (e.ValueKind)
             {
@@ -118,12 +121,14 @@ public static class CompiledTemplate
                     var count = 0;
                     foreach (var item in e.EnumerateArray())
                     {
-                        Write(content, item);
+                        Write(content, item, values);
                         count++;
                     }
                     WriteContainer(s, TagArray, count, content);
                     break;
                 }
+                case JsonValueKind.Object when values && records && TryWriteReference(s, e):
+                    break;
                 case JsonValueKind.Object:
                 {
                     var content = new MemoryStream();
@@ -131,7 +136,7 @@ public static class CompiledTemplate
                     foreach (var p in e.EnumerateObject())
                     {
                         WriteCount(content, Intern(p.Name));
-                        Write(content, p.Value);
+                        Write(content, p.Value, values);
                         count++;
                     }
                     WriteContainer(s, TagObject, count, content);
@@ -232,9 +237,48 @@ public static class CompiledTemplate
             WriteCount(content, id);
             WriteCount(content, Intern(v[1].GetString()!));
             content.WriteByte((byte)((v[2].ValueKind == JsonValueKind.False ? ComponentDisabled : 0) | (v[3].ValueKind != JsonValueKind.Undefined ? ComponentFields : 0)));
-            if (v[3].ValueKind != JsonValueKind.Undefined) Write(content, v[3]);
+            if (v[3].ValueKind != JsonValueKind.Undefined) WriteFields(content, v[3]);
             WriteRecord(s, TagComponent, content);
         }
+
+        // A fields object stays an object; its values may hold the short reference forms.
+        private void WriteFields(Stream s, JsonElement fields)
+        {
+            var content = new MemoryStream();
+            var count = 0;
+            foreach (var p in fields.EnumerateObject())
+            {
+                WriteCount(content, Intern(p.Name));
+                Write(content, p.Value, values: true);
+                count++;
+            }
+            WriteContainer(s, TagObject, count, content);
+        }
+
+        private static readonly string[] RefKeys = ["$ref"];
+        private static readonly string[] AssetKeys = ["$asset"];
+        private static readonly string[] AssetRefKeys = ["dep", "name"];
+
+        // {"$ref": id} and {"$asset": {"dep": d, "name": n}} stand in many fields: each is a tag and its numbers.
+        private bool TryWriteReference(Stream s, JsonElement o)
+        {
+            if (Keyed(o, RefKeys, out var r))
+            {
+                if (!Whole(r[0], int.MinValue, out var id) || r[0].GetRawText() != id.ToString(CultureInfo.InvariantCulture)) return false; // messages quote it
+                s.WriteByte(TagRef);
+                WriteCount(s, ZigZag(id));
+                return true;
+            }
+            if (!Keyed(o, AssetKeys, out var a) || !Keyed(a[0], AssetRefKeys, out var v)
+                || !Whole(v[0], int.MinValue, out var dep, orAbsent: true) || v[1].ValueKind != JsonValueKind.String)
+                return false;
+            s.WriteByte(TagAssetRef);
+            WriteCount(s, ZigZag(v[0].ValueKind == JsonValueKind.Undefined ? -1 : dep));
+            WriteCount(s, Intern(v[1].GetString()!));
+            return true;
+        }
+
+        private static long ZigZag(long v) => (long)(((ulong)v << 1) ^ (ulong)(v >> 63));
 
         // The values of the known keys, in the order of the list; false for an unknown or repeated key.
         private static bool Keyed(JsonElement o, string[] known, out JsonElement[] values)

@@ -15,4 +15,6 @@ internal sealed class TemplateKeys(TemplateDocument doc)
 
     /// <summary>How many texts the table holds (keys index into it).</summary>
     public readonly int TextCount = doc.Texts.Length;
+
+    public string Text(int index) => doc.Text(index);
 }

@@ -19,7 +19,7 @@ internal readonly struct TemplateNode
     [
         JsonValueKind.Null, JsonValueKind.False, JsonValueKind.True, JsonValueKind.Number, JsonValueKind.Number,
         JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Array, JsonValueKind.Object,
-        JsonValueKind.Object, JsonValueKind.Object,
+        JsonValueKind.Object, JsonValueKind.Object, JsonValueKind.Object, JsonValueKind.Object,
     ];
 
     private readonly TemplateDocument? doc;
@@ -46,6 +46,37 @@ internal readonly struct TemplateNode
 
     /// <summary>A component entry written as a fixed record.</summary>
     public bool IsComponentRecord => doc != null && _tag == CompiledTemplate.TagComponent;
+
+    /// <summary>{"$ref": id} written as its tag and id.</summary>
+    public bool IsRefRecord => doc != null && _tag == CompiledTemplate.TagRef;
+
+    /// <summary>{"$asset": {"dep": d, "name": n}} written as its tag, d and the name's index.</summary>
+    public bool IsAssetRecord => doc != null && _tag == CompiledTemplate.TagAssetRef;
+
+    /// <summary>The id of a reference record.</summary>
+    public int RefId()
+    {
+        if (_tag != CompiledTemplate.TagRef) throw NotA("reference");
+        var pos = offset + 1;
+        return ZigZagInt(TemplateDocument.ReadVarint(Span, ref pos));
+    }
+
+    /// <summary>The dependency and the name's table index of an asset record.</summary>
+    public (int Dep, int NameIndex) AssetRef()
+    {
+        if (_tag != CompiledTemplate.TagAssetRef) throw NotA("asset reference");
+        var pos = offset + 1;
+        var dep = ZigZagInt(TemplateDocument.ReadVarint(Span, ref pos));
+        var name = TemplateDocument.ReadCount(Span, ref pos);
+        if ((uint)name >= (uint)doc!.Texts.Length) throw TemplateDocument.NotInTable(name);
+        return (dep, name);
+    }
+
+    private int ZigZagInt(ulong z)
+    {
+        var v = (long)(z >> 1) ^ -(long)(z & 1);
+        return v is >= int.MinValue and <= int.MaxValue ? (int)v : throw TemplateDocument.Damaged(offset, "a reference is out of range");
+    }
 
     /// <summary>The bytes of a record's content, from just past its length to its end.</summary>
     public RecordCursor OpenRecord()
@@ -163,7 +194,8 @@ internal readonly struct TemplateNode
 
     public ObjectEnumerator EnumerateObject()
     {
-        if (Tag is CompiledTemplate.TagEntry or CompiledTemplate.TagComponent) throw TemplateDocument.Damaged(offset, "an entry record stands where a plain object belongs");
+        if (Tag is CompiledTemplate.TagEntry or CompiledTemplate.TagComponent or CompiledTemplate.TagRef or CompiledTemplate.TagAssetRef)
+            throw TemplateDocument.Damaged(offset, "a record stands where a plain object belongs");
         if (Tag != CompiledTemplate.TagObject) throw NotA("object");
         var count = Container(out var start, out var end);
         return new ObjectEnumerator(doc!, start, end, count);
@@ -204,6 +236,20 @@ internal readonly struct TemplateNode
             case JsonValueKind.Number: w.WriteRawValue(NumberSpelling(), skipInputValidation: true); break;
             case JsonValueKind.Array when depth >= MaxRawDepth: w.WriteRawValue("[...]", skipInputValidation: true); break;
             case JsonValueKind.Object when depth >= MaxRawDepth: w.WriteRawValue("{...}", skipInputValidation: true); break;
+            case JsonValueKind.Object when IsRefRecord:
+                w.WriteStartObject();
+                w.WriteNumber("$ref", RefId());
+                w.WriteEndObject();
+                break;
+            case JsonValueKind.Object when IsAssetRecord:
+                var (dep, name) = AssetRef();
+                w.WriteStartObject();
+                w.WriteStartObject("$asset");
+                w.WriteNumber("dep", dep);
+                w.WriteString("name", doc!.Texts[name]);
+                w.WriteEndObject();
+                w.WriteEndObject();
+                break;
             case JsonValueKind.Array:
                 w.WriteStartArray();
                 foreach (var item in EnumerateArray()) item.WriteRaw(w, depth + 1);
@@ -286,6 +332,13 @@ internal readonly struct TemplateNode
                 return end;
             case CompiledTemplate.TagEntry or CompiledTemplate.TagComponent:
                 return OpenRecord().End;
+            case CompiledTemplate.TagRef:
+                TemplateDocument.ReadVarint(span, ref pos);
+                return pos;
+            case CompiledTemplate.TagAssetRef:
+                TemplateDocument.ReadVarint(span, ref pos);
+                TemplateDocument.ReadVarint(span, ref pos);
+                return pos;
             default: throw TemplateDocument.UnknownTag(offset, Tag);
         }
     }

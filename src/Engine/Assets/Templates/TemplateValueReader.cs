@@ -40,6 +40,12 @@ internal sealed class TemplateValueReader(TemplateIds ids, TemplateKeys keys, IA
         type = shape.Type;
 
         if (shape.Kind == ValueKind.String) return kind == JsonValueKind.String ? e.GetString() : Fail(type, where, "expected a string");
+        if (e.IsRefRecord) return ReadRef(e.RefId(), null, type, shape, where);
+        if (e.IsAssetRecord)
+        {
+            var (dep, nameIndex) = e.AssetRef();
+            return ReadAsset(dep, nameIndex, type, shape, where);
+        }
         if (kind == JsonValueKind.Object)
         {
             // One pass finds either marker; a reference wins over an asset, the last of a repeated key counts.
@@ -258,8 +264,16 @@ internal sealed class TemplateValueReader(TemplateIds ids, TemplateKeys keys, IA
     private object? ReadRef(TemplateNode id, Type type, Shape shape, Place where)
     {
         if (shape.Kind != ValueKind.EngineObject) return Fail(type, where, string.Concat("a ", Describe(type), " cannot hold an object reference"));
-        if (id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var n) || !ids.TryGetValue(n, out var target))
-            return Fail(type, where, string.Concat("reference ", id.GetRawText(), " points at nothing in this template"));
+        if (id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var n)) return Fail(type, where, string.Concat("reference ", id.GetRawText(), " points at nothing in this template"));
+        return ReadRef(n, id, type, shape, where);
+    }
+
+    // spelled: the id as written, for messages (null: its plain decimal form).
+    private object? ReadRef(int n, TemplateNode? spelled, Type type, Shape shape, Place where)
+    {
+        if (shape.Kind != ValueKind.EngineObject) return Fail(type, where, string.Concat("a ", Describe(type), " cannot hold an object reference"));
+        if (!ids.TryGetValue(n, out var target))
+            return Fail(type, where, string.Concat("reference ", spelled?.GetRawText() ?? n.ToString(CultureInfo.InvariantCulture), " points at nothing in this template"));
         if (shape.Holds(target)) return target;
         // An object reference where a component is wanted takes that object's component of the type.
         if (target is SceneObject so && typeof(Component).IsAssignableFrom(type) && so.GetComponent(type) is { } c) return c;
@@ -282,13 +296,18 @@ internal sealed class TemplateValueReader(TemplateIds ids, TemplateKeys keys, IA
         var dep = -1;
         if (depEl.ValueKind != JsonValueKind.Undefined && !(depEl.ValueKind == JsonValueKind.Number && depEl.TryGetInt32(out dep)))
             return Fail(type, where, "an asset reference's dep must be a whole number");
+        return ReadAsset(dep, nameEl.TextIndex, type, shape, where);
+    }
+
+    private object? ReadAsset(int dep, int nameIndex, Type type, Shape shape, Place where)
+    {
         if (shape.Kind != ValueKind.Asset && type != typeof(SceneObject) && type != typeof(object))
             return Fail(type, where, string.Concat("a ", Describe(type), " cannot hold an asset"));
-        var key = ((long)dep << 32) | (uint)nameEl.TextIndex;
-        if (!_resolved.TryGetValue(key, out var value)) _resolved[key] = value = assets.Resolve(new AssetRef(dep, nameEl.GetString()), where.ToString());
+        var key = ((long)dep << 32) | (uint)nameIndex;
+        if (!_resolved.TryGetValue(key, out var value)) _resolved[key] = value = assets.Resolve(new AssetRef(dep, keys.Text(nameIndex)), where.ToString());
         if (value is null) return null; // the resolver has said why
         if (shape.Holds(value)) return value;
-        return Fail(type, where, Mismatch(string.Concat("asset '", nameEl.GetString(), "'"), value, type));
+        return Fail(type, where, Mismatch(string.Concat("asset '", keys.Text(nameIndex), "'"), value, type));
     }
 
     private object? ReadEnum(TemplateNode e, Type type, Place where)
