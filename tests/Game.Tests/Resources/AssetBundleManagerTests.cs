@@ -57,6 +57,23 @@ public sealed class AssetBundleManagerTests
     }
 
     [Fact]
+    public void A_callback_that_throws_is_logged_and_neither_the_other_callbacks_nor_the_batch_are_held_up()
+    {
+        using var world = new BundleWorld();
+        world.AddBundle("Panel");
+        world.WriteDepAll();
+        var manager = world.StartManager();
+        AssetBundleInfo? heard = null;
+
+        manager.Load(world.PathOf("Panel"), _ => throw new InvalidOperationException("broken caller"));
+        manager.Load(world.PathOf("Panel"), info => heard = info);
+        world.RunUntil(() => heard != null, "the second callback");
+
+        Assert.False(manager.isCurrentLoading);
+        Assert.Contains(world.Logs.Errors, e => e.Contains("broken caller"));
+    }
+
+    [Fact]
     public void A_loaded_bundle_is_not_read_again_and_after_its_record_goes_it_is_read_from_the_cache_copy()
     {
         using var world = new BundleWorld();
