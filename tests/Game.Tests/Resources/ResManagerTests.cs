@@ -74,6 +74,19 @@ public sealed class ResManagerTests
     }
 
     [Fact]
+    public void A_request_before_the_start_is_answered_at_once_without_an_instance()
+    {
+        using var world = new BundleWorld();
+        var answers = new List<PrefabLoadedParam>();
+
+        ResManager.instance.LoadPrefab(world.PathOf("Panel"), answers.Add);
+
+        var answer = Assert.Single(answers);
+        Assert.Equal((false, (SceneObject?)null), (answer.isLoaded, answer.obj));
+        Assert.Contains(world.Logs.Errors, e => e.Contains("before the resource manager was started"));
+    }
+
+    [Fact]
     public void A_destroyed_resource_manager_is_made_afresh()
     {
         using var world = new BundleWorld();
