@@ -98,12 +98,7 @@ public class AssetBundleManager : Behaviour
         var cachedFile = string.Format("{0}/{1}", pathResolver.BundleCacheDir, pathResolver.DependFileName);
         if (File.Exists(cachedFile))
         {
-            Stream? stream = null;
-            try { stream = File.OpenRead(cachedFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"{cachedFile} cannot be read: {e.Message}");
-            }
+            var stream = OpenForReading(cachedFile);
             if (stream != null) Init(stream, null);
         }
         else
@@ -135,17 +130,30 @@ public class AssetBundleManager : Behaviour
     /// Reads a dependency table from the stream, text ("ABDT") or binary ("ABD" and anything else),
     /// and closes it. A stream of 4 bytes or less, or one not starting with "ABD", is not read.
     /// </summary>
-    public void Init(Stream depStream, Action? callback)
+    public void Init(Stream depStream, Action? callback) => ReadDependencyStream(depStream, addToTable: false, callback);
+
+    /// <summary>Adds the records of another dependency file to the table, read with the table's own reader.</summary>
+    public void InitOffline(Stream depStream, Action? callback) => ReadDependencyStream(depStream, addToTable: true, callback);
+
+    private void ReadDependencyStream(Stream depStream, bool addToTable, Action? callback)
     {
         try
         {
             if (ReadMagic(depStream, out var form))
             {
-                var reader = form == 'T' ? new AssetBundleDataReader() : new AssetBundleDataBinaryReader();
-                _depInfoReader = reader;
-                depStream.Position = 0;
-                reader.Read(depStream);
-                Log.Info("AssetBundleManager Init ab cnt :" + reader.infoMap.Count);
+                var reader = addToTable ? _depInfoReader
+                    : form == 'T' ? new AssetBundleDataReader() : new AssetBundleDataBinaryReader();
+                if (reader == null)
+                {
+                    Log.Warning("No dependency table to add to; the dependency file is not read");
+                }
+                else
+                {
+                    _depInfoReader = reader;
+                    depStream.Position = 0;
+                    reader.Read(depStream);
+                    if (!addToTable) Log.Info("AssetBundleManager Init ab cnt :" + reader.infoMap.Count);
+                }
             }
         }
         catch (Exception e) when (e is IOException or NotSupportedException or ObjectDisposedException)
@@ -159,33 +167,15 @@ public class AssetBundleManager : Behaviour
         callback?.Invoke();
     }
 
-    /// <summary>Adds the records of another dependency file to the table, read with the table's own reader.</summary>
-    public void InitOffline(Stream depStream, Action? callback)
+    /// <summary>The file opened for reading, or null with the reason logged.</summary>
+    protected static Stream? OpenForReading(string path)
     {
-        try
+        try { return File.OpenRead(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (ReadMagic(depStream, out _))
-            {
-                if (_depInfoReader == null)
-                {
-                    Log.Warning("No dependency table to add to; the dependency file is not read");
-                }
-                else
-                {
-                    depStream.Position = 0;
-                    _depInfoReader.Read(depStream);
-                }
-            }
+            Log.Error($"{path} cannot be read: {e.Message}");
+            return null;
         }
-        catch (Exception e) when (e is IOException or NotSupportedException or ObjectDisposedException)
-        {
-            Log.Error($"The dependency table cannot be read: {e.Message}");
-        }
-        finally
-        {
-            depStream.Dispose();
-        }
-        callback?.Invoke();
     }
 
     // True for a stream longer than 4 bytes that starts with "ABD"; the fourth byte tells the form.

@@ -21,16 +21,9 @@ public class OfflineBundleManager : AssetBundleManager
             return;
         }
         _initCallback = callback;
-        Stream stream;
-        try { stream = File.OpenRead(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Still completes: a caller waiting for its start must not wait for ever.
-            Log.Error($"{path} cannot be read: {e.Message}");
-            InitComplete();
-            return;
-        }
-        InitCustomOffline(stream, null);
+        // A file that cannot be opened still completes: a caller waiting for its start must not wait for ever.
+        var stream = OpenForReading(path);
+        if (stream != null) InitCustomOffline(stream, null);
         InitComplete();
     }
 
