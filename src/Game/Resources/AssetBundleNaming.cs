@@ -18,4 +18,12 @@ public static class AssetBundleNaming
         var lower = ToLower(assetPath);
         return (useHash ? HashUtil.Get(lower) : lower) + ".ab";
     }
+
+    /// <summary>
+    /// True for a name that stays one file inside the bundle folder when joined to it: not empty, no
+    /// path separator, drive colon or NUL, and no "..". Names in "dep.all" come from outside the game
+    /// and are checked with this before any path is built from them.
+    /// </summary>
+    public static bool IsPlainFileName(string? name)
+        => !string.IsNullOrEmpty(name) && name.IndexOfAny(['/', '\\', ':', '\0']) < 0 && !name.Contains("..", StringComparison.Ordinal);
 }
