@@ -39,6 +39,9 @@ internal sealed class LoopbackHttpServer : IDisposable
 
         /// <summary>Read the request and never answer.</summary>
         public bool Silent { get; init; }
+
+        /// <summary>Answer only once this has finished.</summary>
+        public Task? Gate { get; init; }
     }
 
     public sealed record ServedFile(byte[] Bytes, DateTimeOffset LastModified);
@@ -152,6 +155,7 @@ internal sealed class LoopbackHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                     return;
                 }
+                if (reply.Gate != null) await reply.Gate.WaitAsync(_stop.Token);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {((HttpStatusCode)reply.Status)}\r\n");
                 foreach (var (name, value) in reply.Headers) head.Append(name).Append(": ").Append(value).Append("\r\n");
                 var hasBody = request.Method != "HEAD" && reply.Status != 304;
