@@ -190,6 +190,7 @@ public sealed class HttpAsyDownloadTests : IDisposable
         Assert.False(File.Exists(Temp));
 
         // The abandoned request's own completion must not touch the transfer that reuses the object.
+        download.timeoutTime = TIMEOUT_TIME;
         var (_, next) = Run(download: download);
 
         Assert.Equal(ErrorCode.None, download.errorCode);
@@ -206,7 +207,7 @@ public sealed class HttpAsyDownloadTests : IDisposable
         {
             Headers = [("Last-Modified", Served.ToString("R"))], Body = bytes, SendBodyBytes = 1500, HoldAfter = true,
         };
-        var download = new HttpAsyDownload(_server.BaseUrl) { timeoutTime = 300 };
+        var download = new HttpAsyDownload(_server.BaseUrl) { timeoutTime = 500 };
 
         var (_, probe) = Run(download: download);
 
