@@ -66,8 +66,8 @@ public sealed class ResourcesManifestTests : IDisposable
 
         Assert.True(manifest.Load(WriteFile(TwoBundles)));
 
-        Assert.Equal(["ui/panel.ab", "ui/shop.ab"], manifest.GetAllAssetBundleName("Assets/Shared/Font.ttf"));
-        Assert.Equal(["ui/panel.ab"], manifest.GetAllAssetBundleName("Assets/Ui/Panel.prefab"));
+        Assert.Equal(["ui/panel.ab", "ui/shop.ab"], manifest.GetAllAssetBundleName("Assets/Shared/Font.ttf")!);
+        Assert.Equal(["ui/panel.ab"], manifest.GetAllAssetBundleName("Assets/Ui/Panel.prefab")!);
         Assert.Null(manifest.GetAllAssetBundleName("Assets/Unknown.prefab"));
     }
 
@@ -113,7 +113,7 @@ public sealed class ResourcesManifestTests : IDisposable
         Assert.False(manifest.Load(WriteFile(text, "damaged.cfg")));
 
         Assert.Equal(7u, manifest.data.version);
-        Assert.Equal(["ui/panel.ab", "ui/shop.ab"], manifest.GetAllAssetBundleName("Assets/Shared/Font.ttf"));
+        Assert.Equal(["ui/panel.ab", "ui/shop.ab"], manifest.GetAllAssetBundleName("Assets/Shared/Font.ttf")!);
         if (text.Length > 0) Assert.NotEmpty(_logs.Texts(LogType.Warning));
     }
 
@@ -129,7 +129,7 @@ public sealed class ResourcesManifestTests : IDisposable
 
         Assert.Empty(manifest.Find("bare.ab")!.assets);
         Assert.Null(manifest.Find("gone.ab"));
-        Assert.Equal(["full.ab"], manifest.GetAllAssetBundleName("Assets/F.prefab"));
+        Assert.Equal(["full.ab"], manifest.GetAllAssetBundleName("Assets/F.prefab")!);
     }
 
     [Fact]
