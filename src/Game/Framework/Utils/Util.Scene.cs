@@ -15,9 +15,9 @@ public static partial class Util
     /// <summary>The font <see cref="GetTextWidth"/> measures with; the built-in "Arial.ttf" once the first measurement needs one.</summary>
     public static Font? font;
 
-    // The reference canvas the games' layouts were drawn for: 640 wide, 1136 high.
-    private const float ReferenceShortSide = 640f;
-    private const float ReferenceLongSide = 1136f;
+    // The reference canvas the height is measured on: 1136 units wide, 640 high.
+    private const float ReferenceHeight = 640f;
+    private const float ReferenceWidth = 1136f;
 
     // Room the caller's label gets around the measured characters.
     private const float TextWidthPadding = 30f;
@@ -114,14 +114,14 @@ public static partial class Util
     // ---- Screen, cameras and geometry ----
 
     /// <summary>
-    /// The screen's height on a canvas 1136 units wide, for screens taller than the 640 × 1136
-    /// reference (rounded to whole units); 640 for the others.
+    /// The screen's height on a canvas 1136 units wide, rounded to whole units, for screens of a
+    /// taller shape than the 1136 × 640 reference; 640 for the others.
     /// </summary>
     public static float GetScreenHeight()
     {
         float h = Screen.Height, w = Screen.Width;
-        if (h / w > ReferenceShortSide / ReferenceLongSide) return MathF.Round(ReferenceLongSide / w * h);
-        return ReferenceShortSide;
+        if (h / w > ReferenceHeight / ReferenceWidth) return MathF.Round(ReferenceWidth / w * h);
+        return ReferenceHeight;
     }
 
     /// <summary>The point of <paramref name="gameCamera"/>'s world that shows where <paramref name="pos"/> shows in <paramref name="uiCamera"/>.</summary>
