@@ -11,7 +11,7 @@ public sealed class WebLoaderPostTests
     [InlineData(200, "taken", "signId=a%20b&cash=0.5")]
     [InlineData(200, "empty form", "")]
     [InlineData(500, "broken", "x=1")]
-    public void A_form_is_posted_with_its_type_and_the_answer_read_as_for_a_get(int status, string reply, string form)
+    public async Task A_form_is_posted_with_its_type_and_the_answer_read_as_for_a_get(int status, string reply, string form)
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -19,8 +19,7 @@ public sealed class WebLoaderPostTests
         var server = Task.Run(() => Serve(listener, status, reply));
 
         using var request = WebLoader.PostForm($"http://127.0.0.1:{port}/claim", form).Wait();
-        Assert.True(server.Wait(10_000));
-        var (head, body) = server.Result;
+        var (head, body) = await server.WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.StartsWith("POST /claim HTTP/1.1\r\n", head);
         Assert.Contains("\r\nContent-Type: application/x-www-form-urlencoded\r\n", head, StringComparison.OrdinalIgnoreCase);
