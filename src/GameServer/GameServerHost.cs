@@ -1,5 +1,6 @@
 using System.Net;
 using GameServer.Attribution;
+using GameServer.CashReward;
 using GameServer.Config;
 using GameServer.Http;
 using GameServer.Sessions;
@@ -124,6 +125,7 @@ public sealed class GameServerHost : IAsyncDisposable
         var accounts = new AccountHandlers(database, clock, offers, log);
         var withdrawal = new WithdrawalHandlers(database, clock, config, offers, log);
         var attribution = new AttributionHandler(attributionLog, clock);
+        var cashReward = new CashRewardHandler();
 
         var handlers = new Dictionary<string, MessageHandler>
         {
@@ -148,6 +150,8 @@ public sealed class GameServerHost : IAsyncDisposable
             (c, body) => login.Login(c.Request.Headers[ServerRoutes.LoginKeyHeader], body)));
         app.Map("/" + ServerRoutes.Ping, context => door.Private(context, ServerRoutes.Ping, HttpMethods.Get,
             (_, _) => ValueTask.FromResult(Reply.Done())));
+        app.Map("/" + ServerRoutes.CashRewardPreview, context => door.Private(context, ServerRoutes.CashRewardPreview,
+            HttpMethods.Post, (_, body) => cashReward.Serve(body)));
         app.MapFallback(door.Unknown);
         return app;
     }

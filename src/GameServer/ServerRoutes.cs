@@ -67,6 +67,14 @@ namespace GameServer;
 ///
 /// <para><b>Health.</b> <c>GET desk/ping</c> needs no session and answers <c>{"ok":true,...,"data":{}}</c>: wait for
 /// it before the first login when the server was started in another process.</para>
+///
+/// <para><b>Cash-reward test route (not a message path).</b> <c>POST v1/CashRewardPreview</c>, no session, body a
+/// URL-encoded form (<c>application/x-www-form-urlencoded</c>, UTF-8). Without a <c>signId</c> field it is a preview:
+/// the answer carries <c>"signId":TEXT</c> (a fresh id) and <c>"cash":NUMBER</c> (the amount, from the server's own
+/// table) as members of the answer object itself, beside <c>ok</c>, <c>error</c>, <c>message</c> and a null
+/// <c>data</c>, because that client reads them there. With <c>signId</c> (and the client's <c>cash</c> and
+/// <c>title</c>, which are not used) it claims that preview: the same two members, the amount the preview named;
+/// a sign id that is unknown or already claimed gets ok false "refused". Open previews are kept in memory only.</para>
 /// </remarks>
 public static class ServerRoutes
 {
@@ -81,6 +89,9 @@ public static class ServerRoutes
 
     /// <summary>Health check (GET, no session), answering a constant.</summary>
     public const string Ping = "desk/ping";
+
+    /// <summary>Cash-reward preview and claim of the test route (POST of a form, no session).</summary>
+    public const string CashRewardPreview = "v1/CashRewardPreview";
 
     /// <summary>1004 <c>SignData</c>, GET, body "".</summary>
     public const string SignData = "v1/SigninData";

@@ -47,6 +47,7 @@ public class AppData
         {
             d.Hosts.BaseUrl = MessageReader.GetString(hosts, "BaseUrl", "");
             d.Hosts.GameAPIUrl = MessageReader.GetString(hosts, "GameAPIUrl", "");
+            d.Hosts.CashRewardUrl = MessageReader.GetString(hosts, "CashRewardUrl", "");
         }
         return d;
     }

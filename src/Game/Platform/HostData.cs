@@ -8,4 +8,7 @@ public class HostData
 
     /// <summary>A second server address; kept for the settings file, read by nothing.</summary>
     public string GameAPIUrl = "";
+
+    /// <summary>Base URL of the cash-reward test server; empty when the deployment names none.</summary>
+    public string CashRewardUrl = "";
 }

@@ -18,6 +18,10 @@ internal readonly struct Reply
     /// <summary>Writes the data value, or null.</summary>
     public Action<Utf8JsonWriter>? WriteData { get; private init; }
 
+    /// <summary>Writes members of the answer object itself, after the envelope's (the cash-reward test route, whose
+    /// client reads its record there); <c>data</c> is null then.</summary>
+    public Action<Utf8JsonWriter>? WriteMembers { get; private init; }
+
     public bool Ok => Error.Length == 0;
 
     public static Reply Done() => new() { Status = 200, Error = "", Message = "", RawData = EmptyObject };
@@ -25,6 +29,8 @@ internal readonly struct Reply
     public static Reply Data(byte[] json) => new() { Status = 200, Error = "", Message = "", RawData = json };
 
     public static Reply Data(Action<Utf8JsonWriter> write) => new() { Status = 200, Error = "", Message = "", WriteData = write };
+
+    public static Reply Members(Action<Utf8JsonWriter> write) => new() { Status = 200, Error = "", Message = "", WriteMembers = write };
 
     /// <summary>A rule of the game said no: HTTP 200 with ok false, optionally with data (e.g. 1005's status).</summary>
     public static Reply Refused(string message, Action<Utf8JsonWriter>? data = null) =>

@@ -24,6 +24,7 @@ internal static class ReplyWriter
             if (reply.RawData is { } raw) w.WriteRawValue(raw, skipInputValidation: true);
             else if (reply.WriteData is { } write) write(w);
             else w.WriteNullValue();
+            reply.WriteMembers?.Invoke(w);
             w.WriteEndObject();
         }
         var response = context.Response;

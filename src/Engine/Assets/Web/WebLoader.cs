@@ -5,11 +5,11 @@ namespace Engine.Assets;
 
 /// <summary>
 /// The engine's web loader: a GET of an "http(s)://" address, a file or a file inside the package
-/// (see <see cref="PackageAddress"/>), done on a worker; routines wait on it. When done, either
+/// (see <see cref="PackageAddress"/>), or a POST to an "http(s)://" address, done on a worker; routines wait on it. When done, either
 /// <see cref="Data"/> holds the bytes or one of the error flags is set with <see cref="Error"/>
 /// saying why. A missing or unreadable file counts as a network error, as on the phone.
 /// </summary>
-public sealed class WebLoader : IAsyncOperation, IDisposable
+public sealed partial class WebLoader : IAsyncOperation, IDisposable
 {
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
     private readonly CancellationTokenSource _cancel = new();
@@ -17,9 +17,13 @@ public sealed class WebLoader : IAsyncOperation, IDisposable
     private volatile bool _done;
     private byte[]? _data;
 
-    private WebLoader(string url)
+    // The body of a POST; null for a GET. Set before the worker starts, which reads it.
+    private readonly HttpContent? _post;
+
+    private WebLoader(string url, HttpContent? post = null)
     {
         Url = url;
+        _post = post;
         _task = Task.Run(Run);
     }
 
@@ -67,6 +71,7 @@ public sealed class WebLoader : IAsyncOperation, IDisposable
         try
         {
             if (PackageAddress.IsHttp(Url)) await Fetch();
+            else if (_post is not null) throw new ArgumentException($"'{Url}' is not an http(s) address; only those take a POST");
             else
             {
                 _data = PackageAddress.ReadAllBytes(Url);
@@ -81,13 +86,15 @@ public sealed class WebLoader : IAsyncOperation, IDisposable
         }
         finally
         {
+            _post?.Dispose();
             _done = true;
         }
     }
 
     private async Task Fetch()
     {
-        using var response = await Http.GetAsync(Url, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
+        using var request = new HttpRequestMessage(_post is null ? HttpMethod.Get : HttpMethod.Post, Url) { Content = _post };
+        using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
         ResponseCode = (long)response.StatusCode;
         if (!response.IsSuccessStatusCode)
         {
