@@ -95,9 +95,9 @@ public sealed class NetWorkTests : IDisposable
     {
         using var server = new LoopbackHttpServer(_ => fault switch
         {
-            Fault.Status500 => new LoopbackHttpServer.Answer(500, "{\"signId\":\"no\",\"cash\":9}"),
-            Fault.EmptyBody => new LoopbackHttpServer.Answer(200, ""),
-            _ => null,
+            Fault.Status500 => LoopbackHttpServer.Json(500, "{\"signId\":\"no\",\"cash\":9}"),
+            Fault.EmptyBody => LoopbackHttpServer.Json(200, ""),
+            _ => new LoopbackHttpServer.Reply { Cut = true },
         });
         _net.signId = "kept";
         _net.cash = 3;
@@ -130,7 +130,7 @@ public sealed class NetWorkTests : IDisposable
     public void A_claim_posts_the_last_preview_back_and_only_logs_the_reply()
     {
         var replies = new Queue<string>(["""{"signId":"a b&c","cash":0.1}""", """{"ok":true,"signId":"other","cash":5}"""]);
-        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(200, replies.Dequeue()));
+        using var server = new LoopbackHttpServer(_ => LoopbackHttpServer.Json(200, replies.Dequeue()));
         AppData.Use(new AppData { Hosts = { CashRewardUrl = server.BaseUrl } });
 
         _net.GetCashRewardPreview();
@@ -138,7 +138,7 @@ public sealed class NetWorkTests : IDisposable
         _net.GetCashBonusRewardDo();
         Drive(() => _log.Texts(LogType.Info).Contains("""{"ok":true,"signId":"other","cash":5}"""));
 
-        var claim = server.Requests[1];
+        var claim = server.Requests.ElementAt(1);
         Assert.Equal(("POST", "/v1/CashRewardPreview", "application/x-www-form-urlencoded"), (claim.Method, claim.Path, claim.ContentType));
         Assert.Equal([("signId", "a b&c"), ("cash", "0.1"), ("title", "现金红包")], Fields(claim.Body));
         Assert.Equal(("a b&c", 0.1), (_net.signId, _net.cash));
@@ -154,14 +154,14 @@ public sealed class NetWorkTests : IDisposable
         _net.GetCashBonusRewardDo();
         Drive(() => server.Requests.Count == 1 && _log.Lines.Count > 0);
 
-        Assert.Equal([("signId", ""), ("cash", "0"), ("title", "现金红包")], Fields(server.Requests[0].Body));
+        Assert.Equal([("signId", ""), ("cash", "0"), ("title", "现金红包")], Fields(server.Requests.ElementAt(0).Body));
         Assert.Null(_net.signId);
     }
 
     [Fact]
     public void History_and_ranking_are_fetched_with_a_get_and_logged()
     {
-        using var server = new LoopbackHttpServer(r => new LoopbackHttpServer.Answer(200, "[\"" + r.Path + "\"]"));
+        using var server = new LoopbackHttpServer(r => LoopbackHttpServer.Json(200, "[\"" + r.Path + "\"]"));
 
         Run(_net.CashHistoryList(server.BaseUrl + "history?page=1"));
         Run(_net.RankingList(server.BaseUrl + "ranking"));

@@ -4,20 +4,22 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Game.Tests.Resources;
+namespace Game.Tests;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 (a free port) that answers one request per connection. By
 /// default it serves <see cref="Files"/> the way a resource server does (Last-Modified,
 /// If-Modified-Since → 304, "Range: bytes=N-" → 206); <see cref="Override"/> lets a test answer with
-/// any status, cut a body short, stall in the middle of one, or never answer at all. Every request is
-/// recorded. Disposing closes every connection it still holds.
+/// any status, cut a body short, stall in the middle of one, close without a word, or never answer
+/// at all. Every request is recorded with its body. Disposing closes every connection it still holds.
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
-    public sealed record Request(string Method, string Path, IReadOnlyDictionary<string, string> Headers)
+    public sealed record Request(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body)
     {
         public string? Header(string name) => Headers.TryGetValue(name, out var v) ? v : null;
+
+        public string ContentType => Header("Content-Type") ?? "";
     }
 
     public sealed class Reply
@@ -42,7 +44,18 @@ internal sealed class LoopbackHttpServer : IDisposable
 
         /// <summary>Answer only once this has finished.</summary>
         public Task? Gate { get; init; }
+
+        /// <summary>Close the connection without answering.</summary>
+        public bool Cut { get; init; }
     }
+
+    /// <summary>A JSON answer of the status with this text.</summary>
+    public static Reply Json(int status, string body) => new()
+    {
+        Status = status,
+        Headers = [("Content-Type", "application/json")],
+        Body = Encoding.UTF8.GetBytes(body),
+    };
 
     public sealed record ServedFile(byte[] Bytes, DateTimeOffset LastModified);
 
@@ -55,6 +68,14 @@ internal sealed class LoopbackHttpServer : IDisposable
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _ = AcceptLoop();
+    }
+
+    /// <summary>A server that answers every request through <paramref name="answer"/>.</summary>
+    public LoopbackHttpServer(Func<Request, Reply> answer) : this() => Override = answer;
+
+    /// <summary>A server that answers every request with 200 and this JSON text.</summary>
+    public LoopbackHttpServer(string json) : this(_ => Json(200, json))
+    {
     }
 
     public int Port { get; }
@@ -150,6 +171,7 @@ internal sealed class LoopbackHttpServer : IDisposable
                 if (request is null) return;
                 Requests.Enqueue(request);
                 var reply = Answer(request);
+                if (reply.Cut) return;
                 if (reply.Silent)
                 {
                     await Task.Delay(Timeout.Infinite, _stop.Token);
@@ -197,6 +219,13 @@ internal sealed class LoopbackHttpServer : IDisposable
             var colon = line.IndexOf(':');
             if (colon > 0) headers[line[..colon].Trim()] = line[(colon + 1)..].Trim();
         }
-        return new Request(first[0], first.Length > 1 ? first[1] : "/", headers);
+        var body = new byte[headers.TryGetValue("Content-Length", out var length) && int.TryParse(length, out var declared) ? Math.Clamp(declared, 0, 1 << 20) : 0];
+        for (var read = 0; read < body.Length;)
+        {
+            var got = await stream.ReadAsync(body.AsMemory(read));
+            if (got == 0) return null;
+            read += got;
+        }
+        return new Request(first[0], first.Length > 1 ? first[1] : "/", headers, Encoding.UTF8.GetString(body));
     }
 }
