@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Framework.UI;
+using Game.Tests.Framework;
+using Game.UI;
 
-namespace Game.Tests.Framework.UI;
+namespace Game.Tests.UI;
 
 /// <summary>
 /// Looks saved by code on a small panel: a badge laid out in the panel's top-right corner with an

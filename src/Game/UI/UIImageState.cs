@@ -2,7 +2,7 @@ using Engine;
 using Engine.Assets;
 using Engine.UI;
 
-namespace Game.Framework.UI;
+namespace Game.UI;
 
 /// <summary>The saved sprite of one object's image; nothing for an object without an image.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 
-namespace Game.Framework.UI;
+namespace Game.UI;
 
 /// <summary>
 /// The saved pose of one object. An object laid out by a rectangle keeps its anchored position

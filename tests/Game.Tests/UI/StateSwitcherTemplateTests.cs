@@ -3,9 +3,10 @@ using System.Text;
 using Engine;
 using Engine.Assets;
 using Engine.UI;
-using Game.Framework.UI;
+using Game.Tests.Framework;
+using Game.UI;
 
-namespace Game.Tests.Framework.UI;
+namespace Game.Tests.UI;
 
 /// <summary>
 /// Looks stored with a template: a panel whose switcher carries "white" and "en", filled from the

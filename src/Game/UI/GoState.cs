@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Assets;
 
-namespace Game.Framework.UI;
+namespace Game.UI;
 
 /// <summary>The saved look of one object: its active flag, its pose, its image's sprite and its text.</summary>
 [Serializable]

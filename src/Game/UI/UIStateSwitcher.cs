@@ -2,7 +2,7 @@ using Engine;
 using Engine.Assets;
 using Engine.UI;
 
-namespace Game.Framework.UI;
+namespace Game.UI;
 
 /// <summary>
 /// Several looks of one template's widgets, each a named snapshot taken while the template was

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Assets;
 using Engine.UI;
 
-namespace Game.Framework.UI;
+namespace Game.UI;
 
 /// <summary>
 /// The saved text of one object: the string, font, size and colour of its text and the colour of

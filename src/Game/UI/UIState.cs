@@ -2,7 +2,7 @@ using Engine;
 using Engine.Assets;
 using Engine.UI;
 
-namespace Game.Framework.UI;
+namespace Game.UI;
 
 /// <summary>One named look: a snapshot of each of its target objects.</summary>
 [Serializable]
