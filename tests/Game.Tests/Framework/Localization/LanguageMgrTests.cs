@@ -117,6 +117,21 @@ public class LanguageMgrTests
     }
 
     [Fact]
+    public void ALabelOpenedWithoutAManagerKeepsItsTextAndSaysWhy()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var go = new SceneObject("Title");
+        go.SetActive(false);
+        var text = go.AddComponent<Text>();
+        text.Value = "authored";
+        go.AddComponent<LanguageTxt>().m_Key = 5;
+        go.SetActive(true);
+        Assert.Equal("authored", text.Value);
+        Assert.Contains(log.Texts(LogType.Warning), t => t.Contains("key 5"));
+    }
+
+    [Fact]
     public void LanguageSettingsBeforeTheManagerWokeAreAClearError()
     {
         using var host = new HeadlessHost();
