@@ -300,10 +300,16 @@ public sealed class World : IDisposable
         _current = this;
         try
         {
-            foreach (var scene in SceneManager.LoadedScenesWithPersistent().ToList())
-                foreach (var root in scene.Roots.ToList())
-                    EngineObject.Destroy(root);
-            FlushDestroys();
+            // Teardown can make objects of its own (an OnDestroy reaching for a kept-alive helper that
+            // has already gone makes a new one): they go with the world too, so nothing outlives it.
+            // A few passes settle any such chain.
+            for (var pass = 0; pass < 8; pass++)
+            {
+                var roots = SceneManager.LoadedScenesWithPersistent().SelectMany(scene => scene.Roots).Where(root => root.IsAlive).ToList();
+                if (roots.Count == 0) break;
+                foreach (var root in roots) EngineObject.Destroy(root);
+                FlushDestroys();
+            }
             // Services may hold native memory (the physics world does); they go with their world.
             foreach (var service in _services.Values.Distinct().OfType<IDisposable>().ToList())
             {

@@ -36,7 +36,8 @@ public class AutoSetSprite : Behaviour
     protected override void OnDestroy()
     {
         onWhiteBlackChanged -= OnPackageChangeToBlackOrWhite;
-        if (_onEnterGame is not null) EventManager.instance.RemoveEventListener(EventEnum.EnterGame, _onEnterGame);
+        // At shutdown the bus may have gone first; leaving it must not make a new one.
+        if (_onEnterGame is not null) EventManager.existing?.RemoveEventListener(EventEnum.EnterGame, _onEnterGame);
     }
 
     private void OnEnterGame(object[] args) => SetSprite();

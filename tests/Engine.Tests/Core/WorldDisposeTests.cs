@@ -32,4 +32,33 @@ public class WorldDisposeTests
         current.Step();
         Assert.Equal(1, inCurrent.Updates);
     }
+
+    // A component that reaches for a kept-alive helper in OnDestroy, as game code does with its
+    // singletons: during teardown the helper has gone, and asking for it makes a new one.
+    private sealed class NeedsHelper : Behaviour
+    {
+        public static SceneObject? Helper;
+
+        protected internal override void OnDestroy()
+        {
+            if (!EngineObject.Exists(Helper))
+            {
+                Helper = new SceneObject("helper");
+                SceneObject.DontDestroyOnLoad(Helper);
+            }
+        }
+    }
+
+    [Fact]
+    public void ObjectsThatTeardownItselfCreatesGoWithTheWorld()
+    {
+        Log.ConsoleOutput = false;
+        var host = new HeadlessHost();
+        new SceneObject("user").AddComponent<NeedsHelper>();
+
+        host.Dispose();
+
+        Assert.NotNull(NeedsHelper.Helper);
+        Assert.False(NeedsHelper.Helper!.IsAlive);
+    }
 }

@@ -29,6 +29,9 @@ public sealed class EventManager : Behaviour
         }
     }
 
+    /// <summary>The bus when there is one, without making one: for listeners that leave while everything shuts down.</summary>
+    public static EventManager? existing => EngineObject.Exists(_instance) ? _instance : null;
+
     protected override void Awake() => _instance = this;
 
     /// <summary>Appends <paramref name="action"/> to the listeners of <paramref name="key"/>; duplicates are kept.</summary>
