@@ -57,7 +57,7 @@ public sealed class AssetBundleDownloader
     /// <summary>The sum of the manifest's sizes over the names to fetch.</summary>
     public long totalSize => Interlocked.Read(ref _totalSize);
 
-    /// <summary>The names still pending: the list given to <see cref="Start"/>, which shrinks as bundles end. Walk it under no other thread's feet: see <see cref="GetCompleteDownloads"/>.</summary>
+    /// <summary>The names still pending: the very list given to <see cref="Start"/>, which shrinks as bundles end (on worker threads while downloads run).</summary>
     public List<string> unCompleteDownloads => _unCompleteDownloads;
 
     /// <summary>The names fetched, in order of completion. Worker threads change it; read it through <see cref="GetCompleteDownloads"/>.</summary>

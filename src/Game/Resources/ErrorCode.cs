@@ -21,4 +21,7 @@ public enum ErrorCode
     DownloadFailed = 1003,
     DownloadMainConfigFileFailed = 1004,
     DonwloadAssetBundleFailed = 1005,
+
+    /// <summary>A new configuration file could not be copied from the cache folder into the bundle folder.</summary>
+    CopyCacheFileFailed = 1006,
 }
