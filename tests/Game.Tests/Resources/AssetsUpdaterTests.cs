@@ -148,6 +148,10 @@ public sealed class AssetsUpdaterTests : IDisposable
         _world.Server.Override = r => r.Path != path ? null
             : broken == "missing on the server" ? new LoopbackHttpServer.Reply { Status = 404 }
             : new LoopbackHttpServer.Reply { Body = UpdateRelease.BundleBytes("b.ab", "not what the manifest says") };
+        // an earlier unfinished run recorded a.ab at the hash it had then
+        var stale = new DownloadCache();
+        stale.data.assetBundles["a.ab"] = new DownloadCacheData.AssetBundle { assetbundleName = "a.ab", hash = old.HashOf("a.ab") };
+        Assert.True(stale.Save(PathResolver.DOWNLOADCACHE_FILE_PATH));
         var before = BundleFolderFiles();
 
         var (failed, _) = Run();
