@@ -5,6 +5,7 @@ using Game.Resources;
 using Game.Tests.Framework;
 using Tests.Shared;
 using static Game.Resources.HttpAsyDownload;
+using ErrorCode = Game.Resources.HttpAsyDownload.ErrorCode;
 
 namespace Game.Tests.Resources;
 
