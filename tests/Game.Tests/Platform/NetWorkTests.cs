@@ -193,16 +193,8 @@ public sealed class NetWorkTests : IDisposable
         Drive(() => running.IsDone);
     }
 
-    // The request completes on a worker thread: step frames until the condition holds, with a real-time bound.
-    private void Drive(Func<bool> done)
-    {
-        var reached = SpinWait.SpinUntil(() =>
-        {
-            _host.Step();
-            return done();
-        }, 10_000);
-        Assert.True(reached, "the call did not finish");
-    }
+    // The request completes on a worker thread.
+    private void Drive(Func<bool> done) => _host.StepUntil(done, "the call to finish", _host.FrameSeconds);
 
     private static List<(string, string)> Fields(string body) =>
         body.Split('&').Select(f => f.Split('=')).Select(p => (WebUtility.UrlDecode(p[0]), WebUtility.UrlDecode(p[1]))).ToList();

@@ -121,17 +121,7 @@ internal sealed class BundleWorld : IDisposable
         return result;
     }
 
-    /// <summary>Frames without game time until the condition holds (reads run on workers).</summary>
-    public void RunUntil(Func<bool> condition, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
-            Host.Step(0);
-            if (!condition()) Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what) => Host.StepUntil(condition, what);
 
     /// <summary>Game seconds in frames of 1/60 s.</summary>
     public void Advance(double seconds) => Host.RunSeconds(seconds);

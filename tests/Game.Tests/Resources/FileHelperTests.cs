@@ -91,15 +91,6 @@ public sealed class FileHelperTests
         Assert.Contains(logs.Errors, e => e.Contains("none.txt"));
     }
 
-    // The read runs on a worker: frames without game time until the routine ends.
-    private static void RunUntilDone(HeadlessHost host, Routine routine)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!routine.IsDone && DateTime.UtcNow < deadline)
-        {
-            host.Step(0);
-            Thread.Sleep(1);
-        }
-        Assert.True(routine.IsDone);
-    }
+    // The read runs on a worker.
+    private static void RunUntilDone(HeadlessHost host, Routine routine) => host.StepUntil(() => routine.IsDone, "the read to end");
 }

@@ -104,17 +104,7 @@ internal sealed class UpdateWorld : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
-    /// <summary>Frames without game time until the condition holds (downloads and copies run on workers).</summary>
-    public void RunUntil(Func<bool> condition, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
-            Host.Step(0);
-            if (!condition()) Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what) => Host.StepUntil(condition, what);
 
     /// <summary>Runs a routine on the world's runner to its end.</summary>
     public void Run(System.Collections.IEnumerator routine)
