@@ -49,8 +49,9 @@ public class HttpTool : Behaviour
     public void Get(string url, string methodName, string paramStr, Action<string?>? callBack)
     {
         var query = FillHeaders(paramStr);
+        var headers = requestHeader.ToArray();
         var address = url + methodName;
-        StartRoutine(Send(() => WebLoader.Get(string.Format(CultureInfo.InvariantCulture, "{0}{1}?{2}", url, methodName, query), requestHeader), address, callBack));
+        StartRoutine(Send(() => WebLoader.Get(string.Format(CultureInfo.InvariantCulture, "{0}{1}?{2}", url, methodName, query), headers), address, callBack));
     }
 
     /// <summary>POSTs the form to the same address a GET would use.</summary>
@@ -58,9 +59,10 @@ public class HttpTool : Behaviour
     {
         ArgumentNullException.ThrowIfNull(form);
         var query = FillHeaders(paramStr);
+        var headers = requestHeader.ToArray();
         var address = url + methodName;
         var body = form.Encode();
-        StartRoutine(Send(() => WebLoader.PostForm(string.Format(CultureInfo.InvariantCulture, "{0}{1}?{2}", url, methodName, query), body, requestHeader), address, callBack));
+        StartRoutine(Send(() => WebLoader.PostForm(string.Format(CultureInfo.InvariantCulture, "{0}{1}?{2}", url, methodName, query), body, headers), address, callBack));
     }
 
     /// <summary>
@@ -116,7 +118,7 @@ public class HttpTool : Behaviour
         return false;
     }
 
-    // The headers go with the request being started; the caller's next request refills the map.
+    // The headers go with the request being started (its routine takes a copy); the next request refills the map.
     private string FillHeaders(string paramStr)
     {
         paramStr ??= "";
@@ -146,7 +148,6 @@ public class HttpTool : Behaviour
             callBack?.Invoke(null);
             yield break;
         }
-        // The loader copies the headers when it is made, before the first wait.
         using var request = start();
         yield return request;
         if (!IsRequestSucceed(request, address, out _))
