@@ -23,6 +23,9 @@ public class AppData
 
     public HostData Hosts = new();
 
+    /// <summary>The direct HTTP client's settings.</summary>
+    public WebSettings Web = new();
+
     /// <summary>The settings, loaded on first use (also from the native layer's thread, hence the lock).</summary>
     public static AppData instance
     {
@@ -49,6 +52,7 @@ public class AppData
             d.Hosts.GameAPIUrl = MessageReader.GetString(hosts, "GameAPIUrl", "");
             d.Hosts.CashRewardUrl = MessageReader.GetString(hosts, "CashRewardUrl", "");
         }
+        if (o["Web"] is JsonObject web) d.Web = WebSettings.FromJson(web);
         return d;
     }
 

@@ -51,7 +51,7 @@ public sealed class WebLoaderPostTests
     }
 
     // Reads one request (head, then as many body bytes as its Content-Length says) and answers it.
-    private static (string Head, string Body) Serve(TcpListener listener, int status, string reply)
+    internal static (string Head, string Body) Serve(TcpListener listener, int status, string reply)
     {
         using var client = listener.AcceptTcpClient();
         using var stream = client.GetStream();

@@ -20,10 +20,14 @@ public sealed partial class WebLoader : IAsyncOperation, IDisposable
     // The body of a POST; null for a GET. Set before the worker starts, which reads it.
     private readonly HttpContent? _post;
 
-    private WebLoader(string url, HttpContent? post = null)
+    // Request headers, copied before the worker starts so the caller may reuse its own collection.
+    private readonly KeyValuePair<string, string>[] _headers;
+
+    private WebLoader(string url, HttpContent? post = null, IEnumerable<KeyValuePair<string, string>>? headers = null)
     {
         Url = url;
         _post = post;
+        _headers = headers?.ToArray() ?? [];
         _task = Task.Run(Run);
     }
 
@@ -94,12 +98,14 @@ public sealed partial class WebLoader : IAsyncOperation, IDisposable
     private async Task Fetch()
     {
         using var request = new HttpRequestMessage(_post is null ? HttpMethod.Get : HttpMethod.Post, Url) { Content = _post };
+        AddHeaders(request);
         using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
         ResponseCode = (long)response.StatusCode;
         if (!response.IsSuccessStatusCode)
         {
             IsHttpError = true;
             Error = $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}";
+            await ReadErrorBody(response);
             return;
         }
         if (response.Content.Headers.ContentLength > PackageAddress.MaxBytes) throw new IOException("The answer is too large");
