@@ -169,6 +169,22 @@ public class ZelvoroGameModelTests
     }
 
     [Fact]
+    public void A_pause_in_the_hour_that_repeats_when_summer_time_ends_is_counted_in_full()
+    {
+        using var w = new CoinsWorld();
+        // 00:30 UTC on the last Sunday of October 2026 is the first 02:30 of the local clock.
+        w.Clock.UtcNow = new DateTime(2026, 10, 25, 0, 30, 0, DateTimeKind.Utc);
+        var model = w.GameModel;
+        model.playerCoins = 10;
+
+        w.Host.SetPaused(true);
+        w.Clock.Advance(60);
+        w.Host.SetPaused(false);
+
+        Assert.Equal(20, model.playerCoins);
+    }
+
+    [Fact]
     public void An_application_ended_while_paused_is_credited_from_its_last_save()
     {
         using var w = new CoinsWorld();
