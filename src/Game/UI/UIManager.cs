@@ -301,7 +301,7 @@ public class UIManager : Behaviour, IPanelOpener
         if (uName is not null && _opened.TryGetValue(uName, out var ui)) ui.Close();
     }
 
-    /// <summary>The manager's part of closing <paramref name="ui"/>; called by the panel's own close.</summary>
+    /// <summary>The manager's bookkeeping when <paramref name="ui"/> closes; called by the panel's own close.</summary>
     public void OnCloseUI(UIBase ui)
     {
         ArgumentNullException.ThrowIfNull(ui);

@@ -91,7 +91,8 @@ internal sealed class UiWorld : IDisposable
 
     /// <summary>
     /// A panel object named <paramref name="name"/>; <paramref name="build"/> adds its children and
-    /// components before the panel component wakes, as a template's would be.
+    /// components before the panel component wakes, as a template's would be; it is
+    /// hidden afterwards, as panels wait to be opened.
     /// </summary>
     public T Loose<T>(string name, Action<SceneObject>? build = null) where T : UIBase, new()
     {
@@ -100,6 +101,7 @@ internal sealed class UiWorld : IDisposable
         build?.Invoke(so);
         var panel = so.AddComponent<T>();
         if (panel is ProbePanel probe) probe.journal = Journal;
+        so.SetActive(false);
         return panel;
     }
 
