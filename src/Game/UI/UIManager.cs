@@ -1,3 +1,4 @@
+using Game.Framework;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -113,13 +114,13 @@ public class UIManager : Behaviour, IPanelOpener
     /// entry's name, places it on the entry's layer, initialises it and hides it.
     /// <paramref name="OnLoadFinished"/> hears the load result whether the load succeeded or not.
     /// </summary>
-    public void PreLoadUI(string path, UIPanelEntry data, Action<PrefabLoadedParam>? OnLoadFinished = null)
+    public void PreLoadUI(string path, GameUIConfigData data, Action<PrefabLoadedParam>? OnLoadFinished = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         ResManager.instance.LoadPrefab(path, param => OnPanelLoaded(param, data, OnLoadFinished));
     }
 
-    internal void OnPanelLoaded(PrefabLoadedParam param, UIPanelEntry data, Action<PrefabLoadedParam>? onLoadFinished)
+    internal void OnPanelLoaded(PrefabLoadedParam param, GameUIConfigData data, Action<PrefabLoadedParam>? onLoadFinished)
     {
         var obj = param.isLoaded && EngineObject.Exists(param.obj) ? param.obj : null;
         UIBase? ui = null;

@@ -1,3 +1,4 @@
+using Game.Framework;
 using System.Text;
 using Engine;
 using Engine.Assets;
@@ -54,7 +55,7 @@ public sealed class UIManagerLoadTests : IDisposable
         return manager;
     }
 
-    private List<PrefabLoadedParam> Preload(UIManager manager, params (string Path, UIPanelEntry Entry)[] panels)
+    private List<PrefabLoadedParam> Preload(UIManager manager, params (string Path, GameUIConfigData Entry)[] panels)
     {
         var answers = new List<PrefabLoadedParam>();
         foreach (var (path, entry) in panels) manager.PreLoadUI(path, entry, answers.Add);
@@ -74,9 +75,9 @@ public sealed class UIManagerLoadTests : IDisposable
         var manager = StartManager();
 
         var answers = Preload(manager,
-            (_world.PathOf("Dialog"), new UIPanelEntry("CommonDialog", (int)EM_UI_LAYER.High, true)),
-            (_world.PathOf("Plain"), new UIPanelEntry("Plain", (int)EM_UI_LAYER.High, false)),
-            ("Assets.Nowhere.prefab", new UIPanelEntry("Nowhere", (int)EM_UI_LAYER.High, false)));
+            (_world.PathOf("Dialog"), new GameUIConfigData("CommonDialog", "Test", (int)EM_UI_LAYER.High, true)),
+            (_world.PathOf("Plain"), new GameUIConfigData("Plain", "Test", (int)EM_UI_LAYER.High, false)),
+            ("Assets.Nowhere.prefab", new GameUIConfigData("Nowhere", "Test", (int)EM_UI_LAYER.High, false)));
 
         var byPath = answers.ToDictionary(a => a.resName);
         Assert.Equal([true, true, false], new[] { _world.PathOf("Dialog"), _world.PathOf("Plain"), "Assets.Nowhere.prefab" }.Select(p => byPath[p].isLoaded));

@@ -116,7 +116,7 @@ internal sealed class UiWorld : IDisposable
     /// <summary>Hands a loose panel to the manager as a finished load of its template, under its object's name.</summary>
     public T Register<T>(T panel, EM_UI_LAYER layer, bool pauses = false) where T : UIBase
     {
-        Manager.OnPanelLoaded(new PrefabLoadedParam(true, "Test." + panel.Name, panel.SceneObject), new UIPanelEntry(panel.Name, (int)layer, pauses), null);
+        Manager.OnPanelLoaded(new PrefabLoadedParam(true, "Test." + panel.Name, panel.SceneObject), new GameUIConfigData(panel.Name, "Test", (int)layer, pauses), null);
         return panel;
     }
 

@@ -11,11 +11,11 @@ public abstract class GameResConfigBase
     /// <summary>{0} the package, {1} the template's name.</summary>
     public const string PathPattern = "Assets.BundleMaker.Packages.{0}.Prefabs.{1}.prefab";
 
-    // The UI layers panels live on.
-    protected const int Low = 1;
-    protected const int Middle = 100;
-    protected const int High = 1000;
-    protected const int Top = 5000;
+    // The UI layers panels live on, as the lists write them.
+    protected const int Low = (int)Game.UI.EM_UI_LAYER.Low;
+    protected const int Middle = (int)Game.UI.EM_UI_LAYER.Middle;
+    protected const int High = (int)Game.UI.EM_UI_LAYER.High;
+    protected const int Top = (int)Game.UI.EM_UI_LAYER.Top;
 
     private static GameResConfigBase? _instance;
 
