@@ -6,4 +6,6 @@ public enum TouchPhase
     Moved,
     Stationary,
     Ended,
+    /// <summary>The system took the finger away (a call, a gesture of its own).</summary>
+    Canceled,
 }
