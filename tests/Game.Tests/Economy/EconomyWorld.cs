@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 using Game.Economy;
+using Game.Economy.Gifts;
 using Game.Framework;
 using Game.Tests.Framework;
 using Game.Tests.Platform;
@@ -24,6 +25,7 @@ internal sealed class EconomyWorld : IDisposable
         Clock = new FakeDeviceClock(utcNow);
         Bridge = new BridgeFixture();
         TableTestSupport.UseContent(tables);
+        SevenDayCashTable.New();
         ModelManager.New();
         Global.Country = country;
         EconomyToast.Show = Toasts.Add;
