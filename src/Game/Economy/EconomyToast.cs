@@ -1,10 +1,10 @@
-using Engine;
+using Game.UI;
 
 namespace Game.Economy;
 
 /// <summary>
-/// Where the economy's models show a short message to the player. The UI manager plugs its toast
-/// in here when it starts; until then a message is only logged, so a model never depends on the UI.
+/// Where the economy's models show a short message to the player: the UI manager's toast, unless a
+/// caller (a test) has put its own in <see cref="Show"/>.
 /// </summary>
 public static class EconomyToast
 {
@@ -13,6 +13,6 @@ public static class EconomyToast
     internal static void Toast(string text)
     {
         if (Show is { } show) show(text);
-        else Log.Warning("Toast with no UI to show it: " + text);
+        else UIManager.instance.Toast(text);
     }
 }

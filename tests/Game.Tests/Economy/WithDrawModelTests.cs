@@ -189,7 +189,7 @@ public class WithDrawModelTests
         w.Answer(1008, false);
         Assert.Equal([true, false], heard);
         Assert.Equal(1, offer.receiveCount);
-        Assert.Equal(2, m.orders.Count);
+        Assert.Equal(2, m.orders!.Count);
         Assert.DoesNotContain(w.Logged, l => l.Contains("ana@mail.com"));
     }
 
