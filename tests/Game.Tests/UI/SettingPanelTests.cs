@@ -82,7 +82,7 @@ public sealed class SettingPanelTests : IDisposable
         Assert.Equal(new[] { "Music off", "Sound off", "Vibration off" }, Labels);
         Assert.Equal(new[] { 1, 1, 1 }, Flags);
 
-        _panel.btnSound.OnSubmit();
+        _panel.btnSound!.OnSubmit();
         _w.Manager.CloseUI("SettingPanel");
         _w.Manager.ShowUI("SettingPanel");
         Assert.Equal(new[] { "Music off", "Sound on", "Vibration off" }, Labels);
