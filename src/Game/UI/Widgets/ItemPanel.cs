@@ -23,10 +23,8 @@ public class ItemPanel : UIBase
 
     public Button? btnClose;
 
-    [NonCloned] private EM_CAN_USE_ITEMS _item;
-
     /// <summary>The prop on offer.</summary>
-    public EM_CAN_USE_ITEMS item => _item;
+    [NonCloned] private EM_CAN_USE_ITEMS _item;
 
     protected override void OnAwake()
     {
