@@ -13,8 +13,8 @@ namespace Game.UI;
 /// </summary>
 public class TipsPanel : UIBase
 {
-    // The rules of the cash activity. Commas are written as {0} so that the text survives being
-    // kept in comma-separated tables, as the texts handed to the panel are.
+    // The rules of the cash activity. Commas are written as {0}, as in the texts of the
+    // comma-separated language tables, which cannot hold a comma of their own.
     [NonCloned] private string _testStr =
         "1. This activity has been running since 2022{0} and every user of {2} can join it through the app.{1}{1}" +
         "2. \"Cash\" is a virtual item of the activity. It can be earned in several ways{0} and the amounts given for each may change over time.{1}{1}" +
