@@ -127,8 +127,9 @@ public abstract class GameRootBase : Behaviour
         OnStart();
     }
 
+    // Without a bus nobody listens; closing the window must not create one during teardown.
     protected override void OnApplicationPause(bool paused)
-        => EventManager.instance.DispatchEvents(EventEnum.Application_Pause, paused);
+        => EventManager.existing?.DispatchEvents(EventEnum.Application_Pause, paused);
 
     /// <summary>
     /// Empties the download cache when the application or the asset version changed since the last
