@@ -11,7 +11,8 @@ public static class StartScene
 
     private static void Build(Scene scene)
     {
-        // The game's root object lives here; until a game is chosen the scene holds only the root.
-        _ = new SceneObject("GameRoot");
+        // The root decides which game the application is; until the games bring their own roots the
+        // scene's root runs the framework's start steps only.
+        new SceneObject("GameRoot").AddComponent<StartRoot>();
     }
 }

@@ -26,7 +26,8 @@ public sealed class DesktopNative : IDisposable
 
     /// <summary>
     /// Installs the layer. Without a <paramref name="transport"/> the game's requests go to the game
-    /// server over HTTP. The device id, event logs and package default to the game's own folders.
+    /// server over HTTP. The device id, event logs and package default to the game's own folders;
+    /// packaged texts are read from the package's asset folder, where the content build puts them.
     /// </summary>
     public static DesktopNative Install(DesktopOptions options, IServerTransport? transport = null,
         string? packageFolder = null, Func<double>? realSeconds = null)
@@ -36,7 +37,7 @@ public sealed class DesktopNative : IDisposable
         if (transport is null) transport = owned = new HttpServerTransport(options.LoginKey);
         var deviceId = options.DeviceId ?? DeviceIdentity.LoadOrCreate(AppPaths.ConfigFolder);
         var activity = new DesktopNativeActivity(options, transport, deviceId,
-            packageFolder ?? Application.PackagePath, options.EventLogFolder ?? AppPaths.DataFolder, realSeconds);
+            packageFolder ?? Path.Combine(Application.PackagePath, "assets"), options.EventLogFolder ?? AppPaths.DataFolder, realSeconds);
         var go = new SceneObject(DriverObjectName);
         SceneObject.DontDestroyOnLoad(go);
         var driver = go.AddComponent<DesktopNativeDriver>();
