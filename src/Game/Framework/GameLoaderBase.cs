@@ -453,8 +453,11 @@ public abstract class GameLoaderBase : UIBase
         dialog?.SceneObject.SetActive(true);
     }
 
-    /// <summary>The game's own step when the game is entered.</summary>
-    protected abstract void EnterGame();
+    /// <summary>
+    /// The game's own step when the game is entered. It stands beside the panel base's entry (which the UI
+    /// manager calls on every panel, this one included) and does not replace it.
+    /// </summary>
+    protected abstract new void EnterGame();
 
     /// <summary>Sets the bar, capped at 1, and hands the value to the game's progress text.</summary>
     public virtual void SetSlider(float per)
