@@ -26,12 +26,6 @@ public abstract class UIBase : ViewBase
 
     private const float OpenSeconds = 0.2f;
 
-    /// <summary>
-    /// Gives a particle effect of a pausing panel a driver that steps it on real time, so it plays
-    /// while game time stands still; unset, such effects wait with game time.
-    /// </summary>
-    public static Action<ParticleSystem>? AddRealtimeParticleDriver { get; set; }
-
     [NonCloned] private RectTransform? _rectTrans;
 
     /// <summary>Play the open animation (set in the template).</summary>
@@ -133,7 +127,8 @@ public abstract class UIBase : ViewBase
         _renderLayers = new List<RenderLayer>(effects.Count);
         foreach (var effect in effects)
         {
-            if (isPauseGame) AddRealtimeParticleDriver?.Invoke(effect);
+            // A pausing panel stops game time: its effects step on real time so they play on.
+            if (isPauseGame) effect.SceneObject.GetOrAddComponent<ParticleRealtime>();
             if (effect.GetComponent<ParticleRenderer>() is { } renderer) _renderLayers.Add(new RenderLayer(renderer.SortingOrder, renderer));
         }
         if (isPauseGame)

@@ -45,7 +45,8 @@ public abstract class ViewBase : Behaviour
 
     /// <summary>
     /// Calls <paramref name="act"/> on each click of <paramref name="btn"/>, after the click sound
-    /// (<paramref name="clip"/>, else "Click" of the "public" sound holder). With a
+    /// (<paramref name="clip"/>, else a <see cref="VipcButton"/>'s own, else "Click" of the
+    /// "public" sound holder). With a
     /// <paramref name="checkTime"/> above 0, clicks in the first that many seconds after binding
     /// are ignored.
     /// </summary>
@@ -71,6 +72,13 @@ public abstract class ViewBase : Behaviour
             return;
         }
         var bindTime = DeviceClock.UtcNow;
+        // A button with a sound of its own would play it a second time: the binding plays it instead.
+        if (btn is VipcButton vipc)
+        {
+            vipc.IsAutoPlaySound = false;
+            if (clip is null) clip = vipc.ClickAudio;
+            else vipc.ClickAudio = clip;
+        }
         clip ??= CommonClick();
         btn.OnClick.AddListener(() =>
         {

@@ -16,11 +16,7 @@ public sealed class UIBaseTests : IDisposable
 {
     private readonly UiWorld _w = new();
 
-    public void Dispose()
-    {
-        UIBase.AddRealtimeParticleDriver = null;
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Fact]
     public void Views_are_numbered_in_the_order_they_wake()
@@ -82,8 +78,6 @@ public sealed class UIBaseTests : IDisposable
     [InlineData(false)]
     public void Only_a_pausing_panel_moves_its_effects_and_animations_to_real_time(bool pauses)
     {
-        var driven = new List<string>();
-        UIBase.AddRealtimeParticleDriver = p => driven.Add(p.Name);
         var panel = _w.Panel("Panel", EM_UI_LAYER.Middle, pauses, so =>
         {
             UiWorld.Child(so, "Spark").AddComponent<ParticleSystem>();
@@ -93,6 +87,7 @@ public sealed class UIBaseTests : IDisposable
         });
 
         var animator = panel.Transform.Find("Hidden")!.SceneObject.GetComponent<Animator>()!;
+        var driven = panel.GetComponentsInChildren<ParticleRealtime>(includeInactive: true).Select(d => d.Name);
         Assert.Equal(pauses ? ["Spark"] : [], driven);
         Assert.Equal(pauses ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal, animator.UpdateMode);
         Assert.Empty(panel.renderLayers); // an effect without a renderer has no order to keep
