@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Assets;
 using Engine.UI;
+using Game.Economy.Cash;
 using Game.Resources;
 using Game.UI;
 
@@ -97,6 +98,17 @@ public sealed class SharedPanelTemplateTests : IDisposable
         Assert.True(loading.mask!.RaycastTarget);
         Assert.False(loading.img!.SceneObject.ActiveSelf);
         Assert.Equal((0.5f, 3f), (loading.delayTime, loading.defautTime));
+    }
+
+    [Fact]
+    public void The_earn_mode_offer_wires_its_text_and_its_one_button_and_veils_the_screen_from_its_own_object()
+    {
+        var offer = Instance<BlackPackageDialog>("Public", "BlackPackageDialog");
+
+        Within(offer, offer.txtInfo, offer.btnOk);
+        Assert.Single(offer.GetComponentsInChildren<Button>(includeInactive: true));
+        Assert.NotNull(offer.GetComponent<Image>());
+        Assert.True(offer.isNeedMask);
     }
 
     [Fact]
