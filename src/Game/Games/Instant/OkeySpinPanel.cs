@@ -39,6 +39,7 @@ public class OkeySpinPanel : UIBase
     }
 
     /// <summary>Where and how the button stands while the screen <see cref="name"/> is in front.</summary>
+    [Serializable]
     public class Data
     {
         public string name = "";
