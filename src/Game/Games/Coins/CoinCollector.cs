@@ -17,9 +17,7 @@ public abstract class CoinCollector : Behaviour, ICollisionHandler, ITriggerHand
     private void Take(SceneObject other)
     {
         if (other.Layer != AppConst.LayerGame1) return;
-        // A coin already taken this step (it touched two collectors at once) is not taken again.
-        if (other.GetComponent<ZelvoroCoin>() is not { } coin || !other.ActiveInHierarchy) return;
-        OnCoin(coin);
+        if (other.GetComponent<ZelvoroCoin>() is { } coin) OnCoin(coin);
     }
 
     /// <summary>A coin reached this collector.</summary>
