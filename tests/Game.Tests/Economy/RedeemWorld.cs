@@ -66,6 +66,8 @@ internal sealed class RedeemWorld : IDisposable
 
     public CashData CashRecord => ModelManager.instance.GetModel<CashData>()!;
 
+    public CoinData CoinRecord => ModelManager.instance.GetModel<CoinData>()!;
+
     /// <summary>A middle-layer panel registered under <paramref name="name"/>.</summary>
     public ProbePanel Panel(string name)
     {
