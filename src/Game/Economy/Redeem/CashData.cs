@@ -57,15 +57,11 @@ public class CashData : RedeemRecord<CashRedeemData>
             Log.Error("Cash redeem before the player record exists; nothing redeemed");
             return;
         }
-        if (index < 0 || index >= redeemInfos.Count)
-        {
-            Log.Error($"{key}: tier {index} does not exist (the ladder has {redeemInfos.Count}); nothing redeemed");
-            return;
-        }
+        if (!IsTier(index)) return;
         var sdk = GameSDK.instance;
         sdk.ReportData("card", new Dictionary<string, object> { ["cardID"] = index + 1, ["step_appear"] = 1 });
         sdk.ReportAdjust(104, cardNum);
-        AddRedemption(index, () => new CashRedeemData());
+        AddRedemption(index, new CashRedeemData());
         isRedeemed = true;
         player.AddItemNumById(1, -cardNum, true);
         SaveData();

@@ -38,13 +38,9 @@ public sealed class CoinData : RedeemRecord<CoinRedeemPlayerData>
             Log.Error("Coin redeem before the player record exists; nothing redeemed");
             return;
         }
-        if (index < 0 || index >= redeemInfos.Count)
-        {
-            Log.Error($"{key}: tier {index} does not exist (the ladder has {redeemInfos.Count}); nothing redeemed");
-            return;
-        }
+        if (!IsTier(index)) return;
         GameSDK.instance.ReportAdjust(104, cardNum);
-        AddRedemption(index, () => new CoinRedeemPlayerData { plt = plt });
+        AddRedemption(index, new CoinRedeemPlayerData { plt = plt });
         SaveData();
         player.AddCoinNum(-cardNum, true);
     }

@@ -74,29 +74,27 @@ public abstract class RedeemRecord<TRedemption> : ModelBase where TRedemption : 
         return p.redeemIndex >= 0 && p.redeemIndex < tiers.Count ? tiers[p.redeemIndex] : null;
     }
 
-    // The steps of a redemption follow its tier's card amount.
+    // The steps come from the tier's face value wherever they are looked up, so the step set up at the
+    // start is the step checked later; the price paid (coins on the coin ladder) names no step row.
     private RedeemRowData? StepsOf(TRedemption p) => TierOf(p) is { } tier ? RedeemTable.instance.GetRedeemData(tier.cardNum) : null;
 
     private RedeemStepRowData? CurrentStep(TRedemption p) =>
         StepsOf(p) is { } row ? (p.stepIndex != 0 ? row.Step2Data : row.Step1Data) : null;
 
-    /// <summary>
-    /// Starts a redemption of tier <paramref name="index"/> at its first step. Null, with nothing
-    /// changed, when the ladder has no such tier: a redemption of it could never be checked.
-    /// </summary>
-    protected TRedemption? AddRedemption(int index, Func<TRedemption> create)
+    /// <summary>Whether the ladder has tier <paramref name="index"/>; a redemption of any other could never be checked, so it is refused with an error.</summary>
+    protected bool IsTier(int index)
     {
-        var tiers = redeemInfos;
-        if (index < 0 || index >= tiers.Count)
-        {
-            Log.Error($"{key}: tier {index} does not exist (the ladder has {tiers.Count}); nothing redeemed");
-            return null;
-        }
-        var p = create();
+        if (index >= 0 && index < redeemInfos.Count) return true;
+        Log.Error($"{key}: tier {index} does not exist (the ladder has {redeemInfos.Count}); nothing redeemed");
+        return false;
+    }
+
+    /// <summary>Appends a redemption of tier <paramref name="index"/> (one <see cref="IsTier"/> accepted) with its first step set up.</summary>
+    protected void AddRedemption(int index, TRedemption p)
+    {
         p.redeemIndex = index;
-        RedeemSteps.StartFirst(RedeemTable.instance.GetRedeemData(tiers[index].cardNum).Step1Data, p);
+        RedeemSteps.StartFirst(StepsOf(p)!.Step1Data, p);
         playerData.Add(p);
-        return p;
     }
 
     // ---- Saving: every save moves each finished step on ----
