@@ -135,4 +135,20 @@ public sealed class FlyFinisherTests : IDisposable
         Assert.Null(ItemFlyPanelParam.CreateParam(3, 2, Target, null).finisher);
         Assert.NotNull(older);
     }
+
+    [Fact]
+    public void A_flight_whose_screen_went_away_meanwhile_ends_quietly()
+    {
+        var (coin, _, _) = _rig.Finisher<CoinFlyFinisher>();
+        var waiting = new WaitingPanel { isOpen = true };
+        CoinFlyCallbackLink.panel = waiting;
+        ItemFlyPanel.Fly(ItemFlyPanelParam.CreateParam(4, 2, Target, null));
+        _rig.Host.RunSeconds(0.3);
+
+        EngineObject.Destroy(coin.SceneObject);
+        _rig.Host.RunSeconds(2);
+
+        Assert.Equal(5, _rig.Panel.freeContainers);
+        Assert.Equal(0, waiting.called);
+    }
 }

@@ -32,6 +32,7 @@ public class CoinFlyFinisher : FlyFinisherBase
 
     public override void OnFinished(int num)
     {
+        if (!IsAlive) return;
         base.OnFinished(num);
         if (CoinFlyCallbackLink.panel is { isOpen: true } waiting) waiting.FlyCoinCallBack();
     }

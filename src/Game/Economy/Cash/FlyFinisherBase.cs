@@ -50,6 +50,8 @@ public abstract class FlyFinisherBase : ViewBase, IFlyFinisher
     /// <summary>The flight has ended: <paramref name="num"/> rises with a plus sign and the balance text is refreshed.</summary>
     public virtual void OnFinished(int num)
     {
+        // A flight outlives a main screen closed while its icons were in the air.
+        if (!IsAlive) return;
         var rising = TakeText();
         if (rising is not null)
         {
