@@ -120,4 +120,17 @@ public sealed class SharedPanelTemplateTests : IDisposable
         Assert.True(tips.txtInfo!.Transform.IsChildOf(tips.content!));
         Assert.Same(tips.content, tips.GetComponentInChildren<ScrollRect>()!.Content);
     }
+
+    [Fact]
+    public void The_fly_panel_copies_a_hidden_icon_into_five_containers_of_its_own_and_brings_the_item_icons()
+    {
+        var fly = Instance<Game.Economy.Cash.ItemFlyPanel>("EarnCommon", "ItemFlyPanel");
+
+        Within(fly, fly.cloneObj, fly.content!.Transform);
+        Assert.False(fly.cloneObj!.SceneObject.ActiveSelf || fly.cloneObj.RaycastTarget);
+        Assert.Equal(6, fly.Transform.Children.Count(c => c.SceneObject.Name == "Content")); // the template and its five copies
+        Assert.False(fly.isNeedMask || fly.isNeedAnim); // the overlay never veils or blocks the screen
+        Assert.NotNull(SpriteHolder.GetSpriteByHolder("Items", "item_coin"));
+        Assert.NotNull(SpriteHolder.GetSpriteByHolder("Items", "item_cash_en"));
+    }
 }
