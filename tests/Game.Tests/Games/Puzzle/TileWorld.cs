@@ -80,7 +80,7 @@ internal sealed class TileWorld : IDisposable
         Player.Init(new LoginResponse { id = "p1" });
         EventManager.instance.AddEventListener(EventEnum.SevenDayTask, args => TaskEvents.Add(args));
         new SceneObject("Timers").AddComponent<TimerPopRoot>();
-        Holder("Tolvane", Enumerable.Range(0, 12).Select(i => "i_" + i));
+        Holder("Tolvane", Enumerable.Range(0, 12).Select(i => "i_" + i).Append("rock"));
         Holder("combo", ["good", "nice", "fan", "extraMove", "comboBonus", "congratulations"]);
 
         Overlay = new SceneObject("black", rectTransform: true);
