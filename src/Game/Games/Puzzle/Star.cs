@@ -79,8 +79,10 @@ public sealed class Star : Behaviour
     /// <summary>Turns the buttons of every tile on the board on or off.</summary>
     public void Btn_click_control(bool enabled)
     {
-        if (game is null) return;
-        foreach (var star in game.StarList)
+        // A tile that has not come on yet has not taken the controller.
+        var controller = EngineObject.Exists(game) ? game : GameBase.Instance<TolvaneGame>();
+        if (controller is null) return;
+        foreach (var star in controller.StarList)
         {
             if (star.button is { } b) b.Enabled = enabled;
         }

@@ -69,7 +69,7 @@ public class TileMapTests
     {
         using var world = new TileWorld([Filled(3, extra: 4)]);
 
-        Assert.Contains("没有找到合适的棋盘row:3", world.Logged(LogType.Info));
+        Assert.Contains("没有找到合适的棋盘row:3", world.Logged(LogType.Warning));
         Assert.Equal(Vector2.Zero, world.Panel.fruitGroup!.AnchoredPosition);
         Assert.Equal(9, world.Game.StarList.Count);
         Assert.Equal(3, world.Game.maxRow_col);

@@ -82,7 +82,7 @@ public partial class MainPanel
         }
         else
         {
-            Log.Info("没有找到合适的棋盘row:" + side);
+            Log.Warning("没有找到合适的棋盘row:" + side);
         }
         fruitSize = side == 10 ? 100 : 120;
         if (qipan is not null) qipan.SizeDelta = new Vector2(side * (fruitSize + 5));

@@ -6,7 +6,7 @@ using Game.UI;
 namespace Game.Games.Puzzle.Tolvane;
 
 /// <summary>
-/// The tile puzzle's one screen. This file holds what every part of the screen shares; the board
+/// The tile puzzle's one screen. This file holds what the whole screen shares; the board
 /// it carries for the game controller is in MainPanel.Board.cs.
 /// </summary>
 public partial class MainPanel : MainPanelBase
