@@ -44,6 +44,7 @@ public class TileLevelTests
         Assert.Equal((2, passed ? 2 : 1), (world.Game.level, world.Game.level_ui));
         Assert.Equal((2, passed ? 2 : 1), (Prefs.GetInt("real_level"), Prefs.GetInt("ui_level")));
         Assert.Equal("cc/dd", world.Board);
+        Assert.Equal(["score 0", "restart stars", $"level {(passed ? 2 : 1)}", "marks"], world.Display.Calls.TakeLast(4));
     }
 
     [Theory]
