@@ -202,7 +202,7 @@ public sealed class ButtonWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 50f)]
+    [InlineData(0, -50f)]
     [InlineData(7, -55f)]
     public void Only_a_localized_label_is_laid_out_by_itself_a_frame_after_start(int languageKey, float iconX)
     {
@@ -213,7 +213,7 @@ public sealed class ButtonWidgetTests : IDisposable
         Assert.Equal(-50f, icon.AnchoredPosition.X);
         _w.Host.Step();
 
-        Assert.Equal(languageKey > 0 ? -55f : -50f, icon.AnchoredPosition.X);
+        Assert.Equal(iconX, icon.AnchoredPosition.X);
     }
 
     [Fact]
