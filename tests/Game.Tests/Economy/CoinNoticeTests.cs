@@ -106,6 +106,28 @@ public class CoinNoticeTests
     }
 
     [Fact]
+    public void A_translation_whose_placeholders_do_not_fit_is_shown_as_it_stands()
+    {
+        using var w = new TickerWorld("1,1000,500000");
+        const string term = "CoinNotice/{0}@{1}.com just redeemed a ${2} gift card!";
+        var language = LocalizationPackage.CurrentLanguage;
+        try
+        {
+            LocalizationPackage.CurrentLanguage = "en";
+            LocalizationPackage.SetTranslation(term, "en", "{0} {3}");
+            w.Ticker.StartScroll();
+        }
+        finally
+        {
+            LocalizationPackage.CurrentLanguage = language;
+            LocalizationPackage.ClearTranslations();
+        }
+
+        Assert.Equal(("{0} {3}", "{0} {3}", 28), (w.Line1.Value, w.Line2.Value, w.Ticker.Queue.Count));
+        Assert.Single(w.World.Logged, l => l.Contains("does not fit its three values", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_coin_tiers_the_ticker_stays_empty_with_a_warning()
     {
         using var w = new TickerWorld("");

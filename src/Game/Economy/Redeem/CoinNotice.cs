@@ -83,11 +83,13 @@ public class CoinNotice : Behaviour
         else
         {
             var pattern = ScriptLocalization.CoinNotice._0___1__com_just_redeemed_a___2__gift_card_;
+            var fits = Fits(pattern);
             for (var i = 0; i < NoticeCount; i++)
             {
                 var mail = mails[Util.Random(0, mails.Length)];
                 var cardNum = tiers[Util.Random(0, tiers.Count)].cardNum;
-                AddData(Fill(pattern, GetMailAddr(), mail, ViewUtils.GetMoneyStr(cardNum, true, true)));
+                var name = GetMailAddr();
+                AddData(fits ? string.Format(pattern, name, mail, ViewUtils.GetMoneyStr(cardNum, true, true)) : pattern);
             }
         }
         if (txt1 != null) txt1.Value = _q.Count > 0 ? _q.Dequeue() : "";
@@ -114,16 +116,17 @@ public class CoinNotice : Behaviour
     }
 
     // A translation with a broken placeholder must not stop the ticker: it shows the wording as it stands.
-    private static string Fill(string pattern, string name, string mail, string amount)
+    private static bool Fits(string pattern)
     {
         try
         {
-            return string.Format(pattern, name, mail, amount);
+            _ = string.Format(pattern, "", "", "");
+            return true;
         }
         catch (FormatException)
         {
             Log.Warning("CoinNotice: the notice text does not fit its three values: " + pattern);
-            return pattern;
+            return false;
         }
     }
 
