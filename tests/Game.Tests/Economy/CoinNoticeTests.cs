@@ -60,7 +60,7 @@ public class CoinNoticeTests
         }
     }
 
-    private static readonly Regex Notice = new(@"^([a-z]*[0-9]*)@([a-z]+)\.com just redeemed a \$(.+) gift card!$");
+    private static readonly Regex Notice = new(@"^([a-z]*[0-9]*)@([a-z]+)\.com just redeemed a (.+) gift card!$");
 
     [Fact]
     public void Invented_names_are_six_to_eleven_characters_letters_before_digits()
@@ -109,7 +109,7 @@ public class CoinNoticeTests
     public void A_translation_whose_placeholders_do_not_fit_is_shown_as_it_stands()
     {
         using var w = new TickerWorld("1,1000,500000");
-        const string term = "CoinNotice/{0}@{1}.com just redeemed a ${2} gift card!";
+        const string term = "CoinNotice/{0}@{1}.com just redeemed a {2} gift card!";
         var language = LocalizationPackage.CurrentLanguage;
         try
         {

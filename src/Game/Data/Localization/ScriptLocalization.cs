@@ -70,6 +70,6 @@ public static class ScriptLocalization
     /// <summary>The redeem-notice ticker: {0} a made-up user, {1} a mail provider (together an address), {2} the gift-card amount.</summary>
     public static class CoinNotice
     {
-        public static string _0___1__com_just_redeemed_a___2__gift_card_ => LocalizationPackage.GetTranslation("CoinNotice/{0}@{1}.com just redeemed a ${2} gift card!");
+        public static string _0___1__com_just_redeemed_a__2__gift_card_ => LocalizationPackage.GetTranslation("CoinNotice/{0}@{1}.com just redeemed a {2} gift card!");
     }
 }

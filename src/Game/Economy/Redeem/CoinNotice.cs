@@ -82,7 +82,7 @@ public class CoinNotice : Behaviour
         }
         else
         {
-            var pattern = ScriptLocalization.CoinNotice._0___1__com_just_redeemed_a___2__gift_card_;
+            var pattern = ScriptLocalization.CoinNotice._0___1__com_just_redeemed_a__2__gift_card_;
             var fits = Fits(pattern);
             for (var i = 0; i < NoticeCount; i++)
             {

@@ -21,7 +21,7 @@ public class ScriptLocalizationTests
             LocalizationPackage.CurrentLanguage = "en";
             Assert.Equal("BIG WIN", ScriptLocalization.GiftPanel.BIG_WIN);
             Assert.Equal("Make sure every tokens wouldn't slipping away.", ScriptLocalization.ContactUI.Make_sure_every_tokens_wouldn_t_slipping_away_);
-            Assert.Equal("{0}@{1}.com just redeemed a ${2} gift card!", ScriptLocalization.CoinNotice._0___1__com_just_redeemed_a___2__gift_card_);
+            Assert.Equal("{0}@{1}.com just redeemed a {2} gift card!", ScriptLocalization.CoinNotice._0___1__com_just_redeemed_a__2__gift_card_);
         }
         finally
         {
