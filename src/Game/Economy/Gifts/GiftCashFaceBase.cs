@@ -92,8 +92,11 @@ public abstract class GiftCashFaceBase : ViewBase
     {
         yield return CoroutineManger.GetRealTimeSeconds(PulseDelaySeconds);
         _pulse = null;
-        // The routine runs on the shared runner: the face may have gone while it waited.
-        if (!EngineObject.Exists(this) || !EngineObject.Exists(bordBg)) yield break;
+        if (!EngineObject.Exists(bordBg))
+        {
+            Log.Warning($"{GetType().Name}: there is no frame to pulse");
+            yield break;
+        }
         var frame = bordBg!;
         var seq = CreateSequence(true);
         for (var i = 0; i < PulseTimes; i++)
@@ -108,6 +111,7 @@ public abstract class GiftCashFaceBase : ViewBase
         _pulseSequence = seq;
     }
 
+    // The pulse runs on the shared runner, which outlives the face.
     protected override void OnDestroy()
     {
         _pulse?.Stop();
