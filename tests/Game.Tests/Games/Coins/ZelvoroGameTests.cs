@@ -23,6 +23,22 @@ public class ZelvoroGameTests
     }
 
     [Fact]
+    public void Loading_sets_up_the_table_physics_and_places_the_controller()
+    {
+        using var w = new ControllerWorld();
+
+        Assert.Equal(new Vector3(0f, -2f, 0f), w.Table.Physics.Gravity);
+        Assert.Equal(60, Application.TargetFrameRate);
+        Assert.Equal(new Vector3(-0.3f, 9.3f, -9.6f), w.Game.Transform.LocalPosition);
+        var forward = w.Game.Transform.Forward;
+        Assert.Equal((-1f, 0f), (MathF.Round(forward.X, 4), MathF.Round(forward.Z, 4)));
+        Assert.Contains(w.Table.Warnings, m => m.Contains("no world root"));
+
+        EventManager.instance.DispatchEvents(ZelvoroEventEnum.FruitMachineResult, 3);
+        Assert.Equal(["fruit result 3"], w.Take());
+    }
+
+    [Fact]
     public void A_first_entry_builds_a_block_of_100_cash_coins_one_a_frame_held_upright_until_a_second_after_the_last()
     {
         using var w = new ControllerWorld();
