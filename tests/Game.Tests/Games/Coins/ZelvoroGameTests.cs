@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 using Game.Framework;
 using Game.Games.Coins;
@@ -327,5 +328,30 @@ public class ZelvoroGameTests
 
         Assert.Equal(["bubble timer"], w.Take().Where(l => l == "bubble timer"));
         Assert.DoesNotContain(w.Journal, l => l.StartsWith("ZelvoroNewGuideUI"));
+    }
+
+    [Fact]
+    public void The_table_music_plays_from_entry_and_during_fever_waits_while_a_panel_stops_game_time()
+    {
+        using var w = new ControllerWorld(Returning);
+        w.Game.initCoins.Add(SceneObject.CreatePrototype("empty layout"));
+        AudioManager.Init();
+        var music = AudioClip.CreateSilent("main_bgm", 60f);
+        new SceneObject("game").AddComponent<AudioClipHolder>().clips.Add(new AudioClipHolder.KV { key = "main_bgm", value = music });
+        w.Enter();
+        var source = AudioManager.bgAudioSource!;
+        Assert.Same(music, source.Clip);
+
+        var heard = new List<(EM_GameState, float, bool)>();
+        foreach (var (state, scale) in new[] { (EM_GameState.None, 0f), (EM_GameState.Fever, 0f), (EM_GameState.Fever, 1f) })
+        {
+            w.Game.gameState = state;
+            Time.TimeScale = scale;
+            w.Host.RunFrames(2);
+            heard.Add((state, scale, source.IsPlaying));
+        }
+        Time.TimeScale = 1f;
+
+        Assert.Equal([(EM_GameState.None, 0f, true), (EM_GameState.Fever, 0f, false), (EM_GameState.Fever, 1f, true)], heard);
     }
 }
