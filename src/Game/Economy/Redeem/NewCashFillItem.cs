@@ -62,34 +62,11 @@ public class NewCashFillItem : ViewBase
         }
     }
 
-    /// <summary>
-    /// The games a games step of tier <paramref name="pos"/> asks for; null when the counts fixed in
-    /// code stop short of the tier, so the step can never be met (the record treats it the same way).
-    /// </summary>
-    internal static int? GameTarget(CashData? record, int pos)
-    {
-        if (record is not null && pos >= 0 && pos < record.GameCountList.Count) return record.GameCountList[pos];
-        Log.Error($"Cash tier {pos} has no game count; its games goal cannot be met");
-        return null;
-    }
+    /// <summary>The games a games step of tier <paramref name="pos"/> asks for; null when the counts fixed in code stop short of the tier.</summary>
+    internal static int? GameTarget(CashData? record, int pos) => RedeemGoalView.GameTarget(record?.GameCountList, pos, "Cash");
 
-    // Count against goal, held at the goal once it is reached; an unknown goal is never reached.
     private void ShowGoal(int done, int? goal, Text? before, Text? after)
-    {
-        var met = goal is { } g && done >= g;
-        string progress;
-        if (goal is not { } target) progress = done + "/-";
-        else if (met) progress = target + "/" + target;
-        else progress = done + "/" + target;
-        if (txtSlider is not null) txtSlider.Value = progress;
-        if (txtSlider2 is not null) txtSlider2.Value = progress;
-        if (slider is not null) slider.Value = met ? 1f : goal is > 0 ? (float)done / goal.Value : 0f;
-        FillImgObj?.SetActive(met);
-        btn?.SceneObject.SetActive(met);
-        FriendTipsObj?.SetActive(!met);
-        if (ShowTxt is not null)
-            ShowTxt.Value = (before?.Value ?? "") + " " + (goal?.ToString() ?? "-") + " " + (after?.Value ?? "") + "(" + (txtSlider?.Value ?? progress) + ")";
-    }
+        => new RedeemGoalView(txtSlider, txtSlider2, slider, btn, ShowTxt, FillImgObj, FriendTipsObj).Show(done, goal, before, after);
 
     public void OnBtnClick()
     {
