@@ -119,20 +119,29 @@ public abstract class BalanceCounterBase : ValueWidgetBase
         }
         seq.AppendInterval(HoldSeconds);
         var destination = icon.Transform.Position;
+        var landed = new bool[items.Count];
+        void Land(int j)
+        {
+            if (landed[j]) return;
+            landed[j] = true;
+            Arrive(items[j].num);
+            if (j == 0) ShowRising(num);
+        }
         for (var j = 0; j < items.Count; j++)
         {
-            var portion = items[j].num;
-            var first = j == 0;
+            var at = j;
             var move = items[j].obj.Transform.TweenMove(destination, FlySeconds + FlyStagger * j).SetEase(Ease.OutQuad).SetUpdate(true);
-            move.OnComplete(() =>
-            {
-                Arrive(portion);
-                if (first) ShowRising(num);
-            });
-            if (first) seq.Append(move);
+            move.OnComplete(() => Land(at));
+            if (j == 0) seq.Append(move);
             else seq.Join(move);
         }
-        seq.AppendCallback(ReturnIcons);
+        seq.AppendCallback(() =>
+        {
+            // The last move ends with the sequence, and rounding can leave its own completion
+            // unreported: whatever has not landed by the end lands now.
+            for (var j = 0; j < items.Count; j++) Land(j);
+            ReturnIcons();
+        });
         seq.OnKill(() =>
         {
             ReturnIcons();
@@ -141,19 +150,25 @@ public abstract class BalanceCounterBase : ValueWidgetBase
         seqs.Add(seq);
     }
 
-    // One icon has landed: the number heads for the new target over about a second, and the icon pulses.
+    // One icon has landed: the number heads for the new target, and the icon pulses.
     private void Arrive(int portion)
     {
-        targetNum = (int)Math.Clamp((long)targetNum + portion, int.MinValue, int.MaxValue);
-        var rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
-        // An integer step of 0 (less to count than frames in a second) would leave the number
-        // standing below the balance until the next showing; it moves by 1 at the least.
-        perOfNum = Math.Max(1, (int)(((long)targetNum - currNum) / rate));
+        AimAt((int)Math.Clamp((long)targetNum + portion, int.MinValue, int.MaxValue));
         if (scaleSq is { IsActive: true } pulse)
         {
             pulse.Complete();
             pulse.Restart();
         }
+    }
+
+    // The number heads for target over about a second of frames.
+    private void AimAt(int target)
+    {
+        targetNum = target;
+        var rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        // An integer step of 0 (less to count than frames in a second) would leave the number
+        // standing below the balance until the next showing; it moves by 1 at the least.
+        perOfNum = Math.Max(1, (int)(((long)targetNum - currNum) / rate));
     }
 
     private void ShowRising(int num)
@@ -203,7 +218,9 @@ public abstract class BalanceCounterBase : ValueWidgetBase
                 if (other is not BalanceCounterBase counter || !counter.IsAlive) continue;
                 counter.EndFlights();
                 counter.scaleSq?.Complete();
-                counter.targetNum = counter.Balance();
+                // Its step is set afresh too: a counter that never had a flight has none, and would
+                // otherwise stand below the balance.
+                counter.AimAt(counter.Balance());
             }
         }
     }
