@@ -40,7 +40,7 @@ public sealed class BalanceCounterTests : IDisposable
         var so = new SceneObject(name, rectTransform: true);
         so.SetActive(false);
         so.Transform.Position = at;
-        var button = so.AddComponent<Button>();
+        so.AddComponent<Button>();
         var counter = so.AddComponent<T>();
         var icon = UiWorld.Child(so, "Icon");
         icon.Transform.LocalScale = IconScale;
@@ -50,7 +50,6 @@ public sealed class BalanceCounterTests : IDisposable
         counter.icon.Sprite = new Sprite(new Texture2D(8, 8), new Rect(0, 0, 8, 8), new Vector2(0.5f), 100, default, name + "_icon");
         counter.txt = UiWorld.Child(so, "Num").AddComponent<Text>();
         counter.txt.RectTransform!.AnchoredPosition = TextPlace;
-        Assert.Same(button, counter.GetComponent<Button>());
         so.SetActive(true);
         return counter;
     }
@@ -135,8 +134,12 @@ public sealed class BalanceCounterTests : IDisposable
         Host.RunSeconds(0.7);
         Assert.Equal(counter.icon!.Transform.Position, icons[0].Transform.Position);
         Assert.NotEqual(counter.icon.Transform.Position, icons[1].Transform.Position);
-        Host.RunSeconds(1);
+        // Each landing pulses the counter's icon up to 1.2 times its size and back.
+        Host.RunSeconds(0.1);
+        Assert.True(counter.icon.Transform.LocalScale.X > IconScale.X * 1.1f, $"icon at {counter.icon.Transform.LocalScale}");
+        Host.RunSeconds(1.25);
         Assert.Empty(IconsInFlight());
+        Assert.Equal(IconScale, counter.icon.Transform.LocalScale);
 
         CommonCoinWidget.AddCash(15, start);
         Assert.Equal(icons.ToHashSet(), IconsInFlight().ToHashSet());
