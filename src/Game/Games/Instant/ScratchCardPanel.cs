@@ -280,8 +280,9 @@ public class ScratchCardPanel : UIBase, ICoinFlyCallback
         Pay((int)EM_ITEMS.Cash, mNumCash, FinisherOf<CashFlyFinisher>(param?.cashTrans));
     }
 
+    // A counter's finisher sits on the counter or on its balance text below it.
     private static IFlyFinisher? FinisherOf<T>(Transform? counter) where T : FlyFinisherBase =>
-        EngineObject.Exists(counter) ? counter!.GetComponent<T>() : null;
+        EngineObject.Exists(counter) ? counter!.GetComponentInChildren<T>(includeInactive: true) : null;
 
     private static void Pay(int itemId, int amount, IFlyFinisher? finisher)
     {
@@ -290,7 +291,9 @@ public class ScratchCardPanel : UIBase, ICoinFlyCallback
             Log.Error($"ScratchCardPanel: no player record to pay {amount} of item {itemId} into");
             return;
         }
-        var target = UIManager.instance.mainPanel?.GetFlyTargetPosByItemId(itemId) ?? default;
+        var main = UIManager.instance.mainPanel;
+        if (main is null) Log.Warning($"ScratchCardPanel: no main panel to fly item {itemId} to; its icons head for the origin");
+        var target = main?.GetFlyTargetPosByItemId(itemId) ?? default;
         var request = ItemFlyPanelParam.CreateParam(amount, itemId, target, finisher);
         player.AddItemNumById(itemId, amount, false);
         ItemFlyPanel.Fly(request);
@@ -300,6 +303,9 @@ public class ScratchCardPanel : UIBase, ICoinFlyCallback
     public void FlyCoinCallBack()
     {
         Log.Info("FlyCoinCallBack");
+        // Coins flown by anything else while a card is still unpaid must not throw away a card
+        // the player has already spent a unit on.
+        if (mIsClear) return;
         mIsClear = true;
         SetScratchCardStatus(true);
         DealClearScratchCard();

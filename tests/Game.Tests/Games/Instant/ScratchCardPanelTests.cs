@@ -196,6 +196,18 @@ public sealed class ScratchCardPanelTests : IDisposable
     }
 
     [Fact]
+    public void Coins_landing_from_elsewhere_before_the_payout_leave_the_unlocked_card_alone()
+    {
+        _rig.Open();
+        _rig.Unlock();
+        var (coin, cash) = (Panel.mNumCoin, Panel.mNumCash);
+        _rig.CoinCounter.OnFinished(10);
+        Assert.False(_rig.Locked());
+        Assert.Equal((coin, cash), (Panel.mNumCoin, Panel.mNumCash));
+        Assert.Empty(_rig.TaskEvents());
+    }
+
+    [Fact]
     public void The_openers_counters_sit_above_the_panel_while_it_is_open_and_closing_still_counts_the_task()
     {
         _rig.Open();
