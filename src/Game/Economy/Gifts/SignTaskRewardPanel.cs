@@ -251,7 +251,7 @@ public class SignTaskRewardPanel : UIBase
         }
         if (task.cur < task.data.Tasknum)
         {
-            UIManager.instance.Toast(ScriptLocalization.SignTaskRewardPanel.Collect_after_completing_the_task);
+            EconomyToast.Toast(ScriptLocalization.SignTaskRewardPanel.Collect_after_completing_the_task);
             return;
         }
         ADManager.instance.ShowAutoAd(() =>
