@@ -310,4 +310,67 @@ public sealed class SignTaskRewardPanelTests : IDisposable
         Assert.False(_panel.goRedPoint.ActiveSelf);
         Assert.Equal(0.25f, _panel.mOnlineSlider.FillAmount);
     }
+
+    public sealed class GuideProbe : UIBase
+    {
+        [NonCloned] public readonly List<object?> shown = new();
+        protected override void OnShow(object? data) => shown.Add(data);
+    }
+
+    // A fresh seven-day model read from a stored record, in place of the one made with the panel.
+    private SevenDayCashModel SevenFrom(string stored)
+    {
+        ModelManager.instance.models.Remove(nameof(SevenDayCashModel));
+        Prefs.SetString(SevenDayCashModel.StoreKey, stored);
+        return Seven;
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void While_the_guide_step_is_at_most_1_the_panel_turns_to_the_tasks_and_points_at_the_first_collectable_one(int step, bool guided)
+    {
+        var guide = _rig.World.Ui.Panel<GuideProbe>("HandGuideUI", EM_UI_LAYER.High);
+        SevenFrom($$$"""{"curGuideStep":{{{step}}},"curDay":0,"dic":{"1":[{"isGet":false,"cur":3},{"isGet":false,"cur":1}]}}""");
+        _panel.mDailyBoundTog!.IsOn = true;
+
+        Show(0, false);
+        Assert.Empty(guide.shown); // one frame later
+        _rig.Host.Step();
+
+        if (!guided)
+        {
+            Assert.Empty(guide.shown);
+            Assert.True(_panel.mDailyBoundTog.IsOn);
+            return;
+        }
+        Assert.Equal((false, true), (_panel.mDailyBoundTog.IsOn, _panel.mSevenDayTog!.IsOn));
+        var param = Assert.IsType<HandGuideParam>(Assert.Single(guide.shown));
+        Assert.Same(TaskView(1).btnGet, param.btnClose);
+        Assert.Same(TaskView(1).btnGet!.Transform, param.trans);
+        Assert.Equal((0.5f, 0f, EventEnum.SevenDayGuide), (param.handOffsetX, param.handOffsetY, param.finisheEvent));
+    }
+
+    [Fact]
+    public void After_the_seven_days_the_task_tab_shows_no_tasks()
+    {
+        SevenFrom("""{"curGuideStep":100,"curDay":7}""");
+        Count(1, 10); // counted on day 1 again
+
+        Show(0, false);
+
+        Assert.Equal(7, _panel.selectDay);
+        Assert.Equal(0, _panel.itemScroll!.Content!.ChildCount);
+        Assert.DoesNotContain(_rig.World.Ui.Logs.Errors, e => e.Contains("SignTaskRewardPanel"));
+    }
+
+    [Fact]
+    public void Shown_before_any_sign_in_state_it_opens_with_no_day_to_sign()
+    {
+        UIManager.instance.ShowUI(SignTaskRewardLink.PanelName);
+
+        Assert.True(_panel.isOpen);
+        Assert.Equal("-------", Marks());
+        Assert.Contains(_rig.World.Ui.Logs.Errors, e => e.Contains("without a sign-in state"));
+    }
 }
