@@ -78,6 +78,7 @@ public class SignTaskRewardPanel : UIBase
             mGetRewardBtn.OnClick.AddListener(OnOnlineClaimClick);
             mGetRewardBtn.Interactable = false;
         }
+        _ = SignModel;
         var online = OnlineModel;
         if (online is null)
         {
@@ -85,7 +86,6 @@ public class SignTaskRewardPanel : UIBase
             return;
         }
         online.onTimer += OnOnlineTimer;
-        _ = SignModel;
         FillTreasures(online);
         SetOnlineProgress();
         OnOnlineTimer(TimeUtility.TimeToString(Math.Max(online.timeLeft, 0)));
