@@ -20,6 +20,7 @@ public sealed class BtnSignTests : IDisposable
     private readonly List<string> _toasts = new();
     private readonly BtnSign _btn;
     private readonly SceneObject _coins, _cash;
+    private readonly Func<ISignTaskRewardModel?>? _realLink = SignTaskRewardLink.getModel;
 
     private sealed class FakeSignTasks : ISignTaskRewardModel
     {
@@ -58,7 +59,7 @@ public sealed class BtnSignTests : IDisposable
 
     public void Dispose()
     {
-        SignTaskRewardLink.getModel = null;
+        SignTaskRewardLink.getModel = _realLink;
         EconomyToast.Show = null;
         _w.Dispose();
         ModelManager.New();

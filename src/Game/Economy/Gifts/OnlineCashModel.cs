@@ -45,6 +45,9 @@ public sealed partial class OnlineCashModel : ModelBase
 
     public bool isCanGet => _isCanGet;
 
+    /// <summary>The day's steps in order.</summary>
+    public IReadOnlyList<Step> steps => _steps;
+
     /// <summary>Every step of the day has been paid; tomorrow's reset starts again at step 0.</summary>
     private bool IsDayDone => stepIndex >= _steps.Count;
 
