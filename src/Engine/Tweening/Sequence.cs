@@ -117,7 +117,11 @@ public sealed class Sequence : Tween
                 continue;
             }
             if (tween.IsComplete && from >= item.End) continue;
-            tween.SeekFromParent(to - item.Start, callbacks);
+            // At or past its end an item plays to its very end: (start + span) - start need not give
+            // the span back in floats, and a tween ending with its sequence would miss its completion.
+            var local = to - item.Start;
+            if (to >= item.End) local = Math.Max(local, tween.SpanInSequence);
+            tween.SeekFromParent(local, callbacks);
         }
     }
 

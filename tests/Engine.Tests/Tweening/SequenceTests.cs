@@ -203,4 +203,24 @@ public class SequenceTests
     }
 
     private static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+
+    // A tween that ends with its sequence ends exactly then: the sequence's length is start + span,
+    // and (start + span) - start need not give the span back in floats.
+    [Fact]
+    public void Every_tween_ending_with_its_sequence_completes()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var missed = new List<string>();
+        foreach (var duration in new[] { 0.3f, 0.45f, 0.7f, 1f / 3f })
+            for (var k = 1; k <= 24; k++)
+            {
+                var start = k * 0.1f;
+                var done = false;
+                float v = 0;
+                Tweens.Sequence().Insert(start, Linear(() => v, x => v = x, 1f, duration).OnComplete(() => done = true))
+                    .OnComplete(() => { if (!done) missed.Add($"{start} + {duration}"); });
+            }
+        host.RunSeconds(4.0);
+        Assert.Empty(missed);
+    }
 }

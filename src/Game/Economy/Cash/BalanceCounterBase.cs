@@ -135,13 +135,7 @@ public abstract class BalanceCounterBase : ValueWidgetBase
             if (j == 0) seq.Append(move);
             else seq.Join(move);
         }
-        seq.AppendCallback(() =>
-        {
-            // The last move ends with the sequence, and rounding can leave its own completion
-            // unreported: whatever has not landed by the end lands now.
-            for (var j = 0; j < items.Count; j++) Land(j);
-            ReturnIcons();
-        });
+        seq.AppendCallback(ReturnIcons);
         seq.OnKill(() =>
         {
             ReturnIcons();
