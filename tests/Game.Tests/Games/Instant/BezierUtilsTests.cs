@@ -40,3 +40,36 @@ public sealed class BezierUtilsTests
         Assert.Empty(BezierUtils.GetBeizerPointList(A, B, C, 0));
     }
 }
+
+public sealed class BezierTestViewTests
+{
+    [Fact]
+    public void Key_A_walks_the_object_along_the_curve_of_its_distinct_way_points()
+    {
+        using var host = new Engine.HeadlessHost(0.02f);
+        Engine.Transform At(float x, float y)
+        {
+            var so = new Engine.SceneObject("P");
+            so.Transform.Position = new Vector3(x, y, 0);
+            return so.Transform;
+        }
+        var walker = new Engine.SceneObject("Walker").AddComponent<BezierTest>();
+        var start = At(0, 0);
+        walker.wayPoints = [start, At(0, 4), start, At(4, 4)];
+        walker.pointCount = 4;
+
+        host.ScriptedInput.SetKey(Engine.Key.A, true);
+        host.Step();
+        host.ScriptedInput.SetKey(Engine.Key.A, false);
+
+        var curve = BezierUtils.GetBeizerPointList(new Vector3(0, 0, 0), new Vector3(0, 4, 0), new Vector3(4, 4, 0), 4);
+        Assert.Equal(curve, walker.linePointList);
+        var seen = new List<Vector3> { walker.Transform.Position };
+        for (var i = 0; i < 6; i++)
+        {
+            host.Step();
+            if (seen[^1] != walker.Transform.Position) seen.Add(walker.Transform.Position);
+        }
+        Assert.Equal(curve, seen);
+    }
+}
