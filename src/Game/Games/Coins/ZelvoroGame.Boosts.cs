@@ -376,9 +376,10 @@ public partial class ZelvoroGame : IZelvoroBoosts
     public void CreateBubble()
     {
         if (TakeFromPool(ZelvoroCoinType.Bubble, coinBubble) is not { } bubble) return;
-        bubble.Init(ZelvoroCoinType.Bubble);
+        // Placed before it is set up, as every coin: set-up wakes the body where it stands.
         bubble.Transform.Position = new Vector3(Rng.Range(-0.5f, 0.6f), DropY, Rng.Range(-7f, -6.5f));
         bubble.Transform.LocalScale = new Vector3(0.6f);
+        bubble.Init(ZelvoroCoinType.Bubble);
         bubble.SceneObject.SetActive(true);
     }
 

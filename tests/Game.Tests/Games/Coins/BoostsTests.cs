@@ -252,3 +252,40 @@ public sealed class FruitMachineTests
         Assert.False(machine.isRunning);
     }
 }
+
+public sealed class BubbleGuideTests
+{
+    private sealed class GuideProbe : UIBase
+    {
+        [NonCloned] public List<object?> shown = [];
+
+        protected override void OnShow(object? data) => shown.Add(data);
+    }
+
+    [Fact]
+    public void The_first_clickable_bubble_gets_the_hand_guide_once_and_not_after_the_guide_is_done()
+    {
+        using var w = new BoostWorld();
+        var bubble = w.World.Table.MakeCoin<CoinBubble>(new Vector3(1f, 100f, -6f));
+        bubble.top = new SceneObject("Top").Transform;
+        bubble.top.Position = new Vector3(1f, 101f, -6f);
+
+        // Before the guide panel is loaded nothing is shown.
+        w.Game.BubbleGuideCheck(bubble);
+        var guide = w.World.Register<GuideProbe>("HandGuideUI", EM_UI_LAYER.Top);
+
+        w.Game.BubbleGuideCheck(bubble);
+        w.Game.BubbleGuideCheck(bubble);
+        var param = Assert.IsType<HandGuideParam3D>(Assert.Single(guide.shown));
+        Assert.Equal(new Vector3(1f, 101.2f, -6f), param.corners![0]);
+        Assert.Equal(new Vector3(0.8f, 100f, -6f), param.corners[2]);
+        Assert.Equal((30f, -30f, ZelvoroEventEnum.BubbleGuideFinished), (param.handOffsetX, param.handOffsetY, param.finisheEvent));
+
+        guide.Close();
+        w.World.Host.RunSeconds(1);
+        Assert.False(guide.isOpen);
+        w.World.GameModel.FinishedBubbleGuide();
+        w.Game.BubbleGuideCheck(bubble);
+        Assert.Single(guide.shown);
+    }
+}
