@@ -67,6 +67,8 @@ public partial class ZelvoroGame : GameBase, IZelvoroGameController, IZelvoroTab
 
     public override void InitGameScene()
     {
+        // The bonus features live in this controller unless another set was plugged in.
+        boosts ??= this;
         Application.TargetFrameRate = 60;
         PhysicsWorld.Current.Gravity = new Vector3(0f, -2f, 0f);
 

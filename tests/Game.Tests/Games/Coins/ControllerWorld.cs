@@ -112,7 +112,7 @@ internal sealed class ControllerWorld : IDisposable
         return lines;
     }
 
-    private T Register<T>(string name, EM_UI_LAYER layer) where T : UIBase, new()
+    public T Register<T>(string name, EM_UI_LAYER layer) where T : UIBase, new()
     {
         var so = new SceneObject(name, rectTransform: true);
         var panel = so.AddComponent<T>();
