@@ -11,47 +11,16 @@ namespace ContentBuilder.Tests;
 /// bird starts hidden with a button and a two-picture flap, and the end heights lie on either side
 /// of the start.
 /// </summary>
-public sealed class FlyBirdTemplateTests : IDisposable
+public sealed class FlyBirdTemplateTests : ShippedPackage
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "content-bird-" + Guid.NewGuid().ToString("N"));
-    private readonly string _package = Application.PackagePath;
-    private readonly HeadlessHost _host;
-    private readonly AssetBundleDataBinaryReader _dep = new();
-    private readonly List<BundleFile> _open = new();
-
-    public FlyBirdTemplateTests()
+    public FlyBirdTemplateTests() : base("bird")
     {
-        var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        var output = Path.Combine(_root, "package");
-        new ContentBuild(new BuildOptions { ContentDir = content, OutputDir = output }).Run();
-        _host = new HeadlessHost();
-        Application.PackagePath = output;
-        using var dep = File.OpenRead(Path.Combine(output, "assets/Android/AssetBundles/dep.all"));
-        _dep.Read(dep);
-    }
-
-    public void Dispose()
-    {
-        foreach (var bundle in _open) bundle.Unload(true);
-        _host.Dispose();
-        Application.PackagePath = _package;
-        if (Directory.Exists(_root)) Directory.Delete(_root, true);
-    }
-
-    private BundleFile Open(string fullName)
-    {
-        var info = _dep.infoMap.Values.Single(i => i.fullName == fullName);
-        foreach (var d in info.dependencies) Open(d);
-        var bytes = WebLoader.Get(new AssetBundlePathResolver().GetBundleSourceFile(fullName)).Wait().Data!;
-        var bundle = BundleFile.OpenFromMemory(bytes)!;
-        _open.Add(bundle);
-        return bundle;
     }
 
     [Fact]
     public void The_panel_owns_its_marks_and_a_hidden_tappable_flapping_bird()
     {
-        var info = _dep.GetAssetBundleInfoByShortName("assets.bundlemaker.packages.earncommon.prefabs.flybirdpanel.prefab")!;
+        var info = Dep.GetAssetBundleInfoByShortName("assets.bundlemaker.packages.earncommon.prefabs.flybirdpanel.prefab")!;
         var clone = SceneObject.Instantiate((SceneObject)Open(info.fullName).LoadMainAsset()!);
         clone.RectTransform!.SizeDelta = new System.Numerics.Vector2(1080, 1920);
         var panel = clone.GetComponent<FlyBirdPanel>()!;

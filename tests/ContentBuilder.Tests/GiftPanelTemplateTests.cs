@@ -12,47 +12,16 @@ namespace ContentBuilder.Tests;
 /// it: both faces, the three controls and the delayed decline are the panel's own, and the
 /// collect button's advert icon can be laid out by either face.
 /// </summary>
-public sealed class GiftPanelTemplateTests : IDisposable
+public sealed class GiftPanelTemplateTests : ShippedPackage
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "content-gift-" + Guid.NewGuid().ToString("N"));
-    private readonly string _package = Application.PackagePath;
-    private readonly HeadlessHost _host;
-    private readonly AssetBundleDataBinaryReader _dep = new();
-    private readonly List<BundleFile> _open = new();
-
-    public GiftPanelTemplateTests()
+    public GiftPanelTemplateTests() : base("gift")
     {
-        var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        var output = Path.Combine(_root, "package");
-        new ContentBuild(new BuildOptions { ContentDir = content, OutputDir = output }).Run();
-        _host = new HeadlessHost();
-        Application.PackagePath = output;
-        using var dep = File.OpenRead(Path.Combine(output, "assets/Android/AssetBundles/dep.all"));
-        _dep.Read(dep);
-    }
-
-    public void Dispose()
-    {
-        foreach (var bundle in _open) bundle.Unload(true);
-        _host.Dispose();
-        Application.PackagePath = _package;
-        if (Directory.Exists(_root)) Directory.Delete(_root, true);
-    }
-
-    private BundleFile Open(string fullName)
-    {
-        var info = _dep.infoMap.Values.Single(i => i.fullName == fullName);
-        foreach (var d in info.dependencies) Open(d);
-        var bytes = WebLoader.Get(new AssetBundlePathResolver().GetBundleSourceFile(fullName)).Wait().Data!;
-        var bundle = BundleFile.OpenFromMemory(bytes)!;
-        _open.Add(bundle);
-        return bundle;
     }
 
     [Fact]
     public void The_panel_owns_its_faces_controls_and_delayed_decline()
     {
-        var info = _dep.GetAssetBundleInfoByShortName("assets.bundlemaker.packages.earncommon.prefabs.giftpanel.prefab")!;
+        var info = Dep.GetAssetBundleInfoByShortName("assets.bundlemaker.packages.earncommon.prefabs.giftpanel.prefab")!;
         var clone = SceneObject.Instantiate((SceneObject)Open(info.fullName).LoadMainAsset()!);
         var panel = clone.GetComponent<GiftPanel>()!;
 

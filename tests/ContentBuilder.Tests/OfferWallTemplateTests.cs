@@ -15,50 +15,24 @@ namespace ContentBuilder.Tests;
 /// The shipped offer-wall panel, built from the repository content and opened as the game opens it:
 /// its buttons and hand are its own, start hidden, and every game's main screen has a wheel placement.
 /// </summary>
-public sealed class OfferWallTemplateTests : IDisposable
+public sealed class OfferWallTemplateTests : ShippedPackage
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "content-offer-" + Guid.NewGuid().ToString("N"));
-    private readonly string _package = Application.PackagePath;
-    private readonly HeadlessHost _host;
-    private readonly AssetBundleDataBinaryReader _dep = new();
-    private readonly List<BundleFile> _open = new();
-
-    public OfferWallTemplateTests()
+    public OfferWallTemplateTests() : base("offer")
     {
-        var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        var output = Path.Combine(_root, "package");
-        new ContentBuild(new BuildOptions { ContentDir = content, OutputDir = output }).Run();
-        _host = new HeadlessHost();
-        Application.PackagePath = output;
-        using var dep = File.OpenRead(Path.Combine(output, "assets/Android/AssetBundles/dep.all"));
-        _dep.Read(dep);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        foreach (var bundle in _open) bundle.Unload(true);
-        _host.Dispose();
         OkeySpinPanel.instance = null;
         UIManager.OkeySpinPanelShow = null;
         HandGuideUI.OkeySpinPanelSetActive = null;
-        Application.PackagePath = _package;
-        if (Directory.Exists(_root)) Directory.Delete(_root, true);
-    }
-
-    private BundleFile Open(string fullName)
-    {
-        var info = _dep.infoMap.Values.Single(i => i.fullName == fullName);
-        foreach (var d in info.dependencies) Open(d);
-        var bytes = WebLoader.Get(new AssetBundlePathResolver().GetBundleSourceFile(fullName)).Wait().Data!;
-        var bundle = BundleFile.OpenFromMemory(bytes)!;
-        _open.Add(bundle);
-        return bundle;
+        base.Dispose();
     }
 
     [Fact]
     public void The_panel_owns_hidden_buttons_and_hand_and_places_the_wheel_on_every_main_screen()
     {
-        var info = _dep.GetAssetBundleInfoByShortName("assets.bundlemaker.packages.earncommon.prefabs.okeyspinpanel.prefab")!;
+        var info = Dep.GetAssetBundleInfoByShortName("assets.bundlemaker.packages.earncommon.prefabs.okeyspinpanel.prefab")!;
         var clone = SceneObject.Instantiate((SceneObject)Open(info.fullName).LoadMainAsset()!);
         var panel = clone.GetComponent<OkeySpinPanel>()!;
 

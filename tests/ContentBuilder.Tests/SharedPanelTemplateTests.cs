@@ -11,45 +11,15 @@ namespace ContentBuilder.Tests;
 /// The shipped templates of the shared panels, built from the repository content and opened as the
 /// game opens them: every widget a panel drives must be wired to an object of its own instance.
 /// </summary>
-public sealed class SharedPanelTemplateTests : IDisposable
+public sealed class SharedPanelTemplateTests : ShippedPackage
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "content-panels-" + Guid.NewGuid().ToString("N"));
-    private readonly string _package = Application.PackagePath;
-    private readonly HeadlessHost _host;
-    private readonly AssetBundleDataBinaryReader _dep = new();
-    private readonly Dictionary<string, BundleFile> _open = new();
-
-    public SharedPanelTemplateTests()
+    public SharedPanelTemplateTests() : base("panels")
     {
-        var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        var output = Path.Combine(_root, "package");
-        new ContentBuild(new BuildOptions { ContentDir = content, OutputDir = output }).Run();
-        _host = new HeadlessHost();
-        Application.PackagePath = output;
-        using var dep = File.OpenRead(Path.Combine(output, "assets/Android/AssetBundles/dep.all"));
-        _dep.Read(dep);
-    }
-
-    public void Dispose()
-    {
-        foreach (var bundle in _open.Values) bundle.Unload(true);
-        _host.Dispose();
-        Application.PackagePath = _package;
-        if (Directory.Exists(_root)) Directory.Delete(_root, true);
-    }
-
-    private BundleFile Open(string fullName)
-    {
-        if (_open.TryGetValue(fullName, out var open)) return open;
-        var info = _dep.infoMap.Values.Single(i => i.fullName == fullName);
-        foreach (var d in info.dependencies) Open(d);
-        var bytes = WebLoader.Get(new AssetBundlePathResolver().GetBundleSourceFile(fullName)).Wait().Data!;
-        return _open[fullName] = BundleFile.OpenFromMemory(bytes)!;
     }
 
     private T Instance<T>(string package, string name) where T : UIBase
     {
-        var info = _dep.GetAssetBundleInfoByShortName($"assets.bundlemaker.packages.{package}.prefabs.{name}.prefab".ToLowerInvariant())!;
+        var info = Dep.GetAssetBundleInfoByShortName($"assets.bundlemaker.packages.{package}.prefabs.{name}.prefab".ToLowerInvariant())!;
         var clone = SceneObject.Instantiate((SceneObject)Open(info.fullName).LoadMainAsset()!);
         Assert.Equal(name, clone.Name);
         return clone.GetComponent<T>()!;
