@@ -54,4 +54,26 @@ public class SignInItem : ViewBase
         goRedPoint?.SetActive(on);
         if (btn is not null) btn.Interactable = on;
     }
+
+    /// <summary>
+    /// The day views under <paramref name="parent"/> in sibling order, at most <paramref name="days"/>: the
+    /// schedule has no day beyond its last, so extra views stay as the template left them (logged).
+    /// </summary>
+    public static List<SignInItem> DayViewsUnder(Transform? parent, string owner, int days)
+    {
+        var views = new List<SignInItem>();
+        if (parent is null)
+        {
+            Log.Error($"{owner}: the template has no parent of the day views");
+            return views;
+        }
+        foreach (var child in parent.Children)
+            if (child.GetComponent<SignInItem>() is { } view) views.Add(view);
+        if (views.Count > days)
+        {
+            Log.Error($"{owner}: {views.Count} day views for {days} days; the extra ones are left out");
+            views.RemoveRange(days, views.Count - days);
+        }
+        return views;
+    }
 }

@@ -60,19 +60,7 @@ public class SignInPanel : UIBase
     private void InitViews()
     {
         _isInit = true;
-        items = new List<SignInItem>();
-        if (itemsParent is null) Log.Error("SignInPanel: the template has no parent of the day views");
-        else
-        {
-            foreach (var child in itemsParent.Children)
-                if (child.GetComponent<SignInItem>() is { } view) items.Add(view);
-        }
-        if (items.Count > ScheduleDays)
-        {
-            // The schedule has no day beyond the fourteenth; extra views stay as the template left them.
-            Log.Error($"SignInPanel: {items.Count} day views for {ScheduleDays} days; the extra ones are left out");
-            items.RemoveRange(ScheduleDays, items.Count - ScheduleDays);
-        }
+        items = SignInItem.DayViewsUnder(itemsParent, "SignInPanel", ScheduleDays);
         listData = SignInSchedule.Create(ScheduleDays);
         for (var i = 0; i < items.Count; i++)
         {

@@ -149,16 +149,7 @@ public class SignTaskRewardPanel : UIBase
     private void InitSignViews()
     {
         _isInit = true;
-        items = new List<SignInItem>();
-        if (itemsSignParent is null) Log.Error("SignTaskRewardPanel: the template has no parent of the day views");
-        else
-            foreach (var child in itemsSignParent.Children)
-                if (child.GetComponent<SignInItem>() is { } view) items.Add(view);
-        if (items.Count > ScheduleDays)
-        {
-            Log.Error($"SignTaskRewardPanel: {items.Count} day views for {ScheduleDays} days; the extra ones are left out");
-            items.RemoveRange(ScheduleDays, items.Count - ScheduleDays);
-        }
+        items = SignInItem.DayViewsUnder(itemsSignParent, "SignTaskRewardPanel", ScheduleDays);
         listData = SignInSchedule.Create(ScheduleDays);
         for (var i = 0; i < items.Count; i++)
         {
