@@ -210,6 +210,21 @@ public sealed class MainTargetPanelTests : IDisposable
         Assert.StartsWith("23:59:", _view.txtTimer2.Value);
     }
 
+    [Theory]
+    [InlineData(500)]
+    [InlineData(-5_000)]
+    public void A_deadline_under_a_second_ahead_or_already_past_is_moved_on_without_a_stall(long aheadMs)
+    {
+        var cash = _w.R.CashRecord;
+        cash.endLimitMs = _w.R.NowMs + aheadMs;
+        Show();
+
+        _w.Play(2);
+
+        Assert.True(cash.endLimitMs > _w.R.NowMs + 86_000_000, "the deadline moved on by a day");
+        Assert.StartsWith("23:59:", _view.txtTimer1!.Value);
+    }
+
     [Fact]
     public void A_destroyed_view_hears_no_more_gifts()
     {
@@ -306,6 +321,19 @@ public sealed class LimitedTimePanelTests : IDisposable
         Assert.True(cash.endLimitMs > _w.R.NowMs + 86_000_000, "the deadline moved on by a day");
         Assert.Equal(cash.endLimitMs, (long)_w.R.Stored("CashData")["endLimitMs"]!);
         Assert.StartsWith("Time left 23:59:", _panel.txtTime.Value);
+    }
+
+    [Fact]
+    public void A_deadline_under_a_second_ahead_is_moved_on_without_a_stall()
+    {
+        var cash = _w.R.CashRecord;
+        cash.endLimitMs = _w.R.NowMs + 500;
+        Open(400, "");
+
+        _w.Play(2);
+
+        Assert.True(cash.endLimitMs > _w.R.NowMs + 86_000_000, "the deadline moved on by a day");
+        Assert.StartsWith("Time left 23:59:", _panel.txtTime!.Value);
     }
 
     [Fact]
