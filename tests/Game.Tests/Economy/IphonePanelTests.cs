@@ -158,6 +158,16 @@ public sealed class IphonePanelTests : IDisposable
     }
 
     [Fact]
+    public void A_skipped_task_advert_counts_nothing()
+    {
+        var model = Open(task: 29);
+        _panel.btnTask0!.OnClick.Invoke();
+        _w.EndAdvert(watched: false);
+        Assert.Equal((0, 29), (model.curAd, model.tasks[0].curNum));
+        Assert.Equal("29/30", _panel.tasks[0].txtNum!.Value);
+    }
+
+    [Fact]
     public void The_countdown_that_runs_out_starts_the_next_period_and_stops_when_the_panel_closes()
     {
         var model = Open(periodSeconds: 3);
