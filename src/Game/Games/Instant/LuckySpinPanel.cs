@@ -260,7 +260,8 @@ public class LuckySpinPanel : UIBase
                     Log.Warning($"LuckySpinPanel: no main panel to fly item {itemId} to; it was paid without icons");
                     break;
                 }
-                ItemFlyPanel.Fly(ItemFlyPanelParam.CreateParam(amount, itemId, main.GetFlyTargetPosByItemId(itemId), null));
+                // The overlay builds the request as ItemFlyPanelParam.CreateParam does, without a finisher.
+                ItemFlyLink.instance?.Fly(amount, itemId, main.GetFlyTargetPosByItemId(itemId));
                 break;
         }
     }
