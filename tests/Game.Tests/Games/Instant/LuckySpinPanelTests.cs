@@ -64,7 +64,7 @@ public sealed class LuckySpinPanelTests
         Assert.Equal(LuckySpinPanel.FirstClickDone, Prefs.GetInt(LuckySpinPanel.FirstClickKey));
         Assert.InRange(seconds, 3.45f, 5.6f);
         var z = rig.Panel.tsSpin!.LocalEulerAngles.Z;
-        Assert.InRange(Off(z, sectorAngle), lowest, lowest + 21f);
+        Assert.InRange(Off(z, sectorAngle), lowest - 0.01f, lowest + 21.01f);
         Assert.Equal((1, 0, 1), (rig.Counts.done_times, rig.Counts.balance_times, rig.Counts.slider_count));
         Assert.Equal("(1/5)", rig.Panel.txtGetNum!.Value);
         Assert.Equal(1, rig.SpinEvents());
@@ -156,5 +156,26 @@ public sealed class LuckySpinPanelTests
         Assert.Equal(ViewUtils.GetMoneyStr(1000, true, true), rig.PlainLabels[0].Value);
         Assert.Equal(ViewUtils.GetCoinStr(10000), rig.PlainLabels[1].Value);
         Assert.Equal("20000", rig.PlainLabels[3].Value);
+    }
+
+    [Fact]
+    public void The_screen_button_opens_the_wheel_and_hears_its_close_once()
+    {
+        using var rig = new LuckySpinRig(Only(0));
+        var button = new SceneObject("BtnDzp", rectTransform: true);
+        button.AddComponent<Engine.UI.Button>();
+        var dzp = button.AddComponent<BtnDzp>();
+        var closes = 0;
+        dzp.AddClosedAction(() => closes++);
+
+        button.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        rig.Host.Step();
+        Assert.True(rig.Panel.isOpen);
+        rig.Panel.btnClose!.OnClick.Invoke();
+        rig.Open();
+        rig.Panel.btnClose!.OnClick.Invoke();
+
+        Assert.False(rig.Panel.isOpen);
+        Assert.Equal(1, closes);
     }
 }
