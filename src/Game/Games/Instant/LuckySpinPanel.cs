@@ -101,9 +101,11 @@ public class LuckySpinPanel : UIBase
         SetButtonFace();
         if (_rateAll == -1) _rateAll = areaDatas.Sum(a => a.rate);
         ShowProgress();
-        _isRunning = false;
-        _spin?.Kill();
+        // An advert watched after the panel closed turns the hidden wheel; opening again ends that
+        // turn and pays it, as stopping it would take the watched spin's prize away.
+        _spin?.Kill(complete: true);
         _spin = null;
+        _isRunning = false;
         if (tsSpin is { IsAlive: true } wheel) wheel.LocalEulerAngles = Vector3.Zero;
     }
 

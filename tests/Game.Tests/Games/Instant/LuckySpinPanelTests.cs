@@ -178,4 +178,22 @@ public sealed class LuckySpinPanelTests
         Assert.False(rig.Panel.isOpen);
         Assert.Equal(1, closes);
     }
+
+    [Fact]
+    public void A_spin_paid_for_after_closing_is_paid_when_the_wheel_opens_again()
+    {
+        using var rig = new LuckySpinRig(Only(1));
+        Prefs.SetInt(LuckySpinPanel.FirstClickKey, LuckySpinPanel.FirstClickDone);
+        rig.Open();
+        rig.Press();
+        rig.Panel.btnClose!.OnClick.Invoke();
+        rig.World.EndAdvert(true);
+        rig.Host.Step();
+
+        rig.Open();
+
+        Assert.Equal(10000, rig.Player.coin);
+        Assert.False(rig.Panel.isRunning);
+        Assert.Equal(0f, rig.Panel.tsSpin!.LocalEulerAngles.Z);
+    }
 }
