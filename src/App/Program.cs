@@ -42,7 +42,7 @@ public static class Program
             });
             // Installed before the start scene loads: the root finds the native layer in its first step.
             using var native = DesktopNative.Install(options.Desktop);
-            StartScene.Register(host.World);
+            StartScene.Register(host.World, options.Game);
             return host.Run(world => world.SceneManager.LoadScene(StartScene.Name));
         }
         finally

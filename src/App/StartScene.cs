@@ -1,4 +1,5 @@
 using Engine;
+using Game.Games.Coins;
 
 namespace App;
 
@@ -7,12 +8,14 @@ public static class StartScene
 {
     public const string Name = "Start";
 
-    public static void Register(World world) => world.SceneManager.Register(Name, Build);
+    public static void Register(World world, GameChoice game) => world.SceneManager.Register(Name, scene => Build(scene, game));
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, GameChoice game)
     {
-        // The root decides which game the application is; until the games bring their own roots the
-        // scene's root runs the framework's start steps only.
-        new SceneObject("GameRoot").AddComponent<StartRoot>();
+        // The root decides which game the application is; a game without a root of its own yet runs
+        // the framework's start steps only.
+        var root = new SceneObject("GameRoot");
+        if (game.Id == "coins") root.AddComponent<ZelvoroRoot>();
+        else root.AddComponent<StartRoot>();
     }
 }
