@@ -116,15 +116,12 @@ public class SevenDayCashPanel : UIBase
             scroll.Horizontal = day >= FirstScrolledDay;
             scroll.HorizontalNormalizedPosition = day < FirstScrolledDay ? 0f : ScrolledTabPosition;
         }
-        var toggle = day < tgs.Count ? tgs[day] : null;
-        if (toggle is null || toggle.IsOn)
-        {
-            // The tab already on may be one chosen earlier with the tab of today left on beside it:
-            // the tasks shown and the day collected from must be the same day.
-            selectDay = day;
-            ShowTasks(day);
-        }
-        else toggle.IsOn = true;
+        // Today is shown here rather than through its tab: switching the tab on selects nothing
+        // when the day selected last time is today again (day 1 on a first show), and a tab left on
+        // from an earlier show need not be the day the tasks are collected from.
+        selectDay = day;
+        ShowTasks(day);
+        if (day < tgs.Count && tgs[day] is { IsOn: false } toggle) toggle.IsOn = true;
         ShowPot();
     }
 
