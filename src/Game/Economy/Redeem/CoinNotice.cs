@@ -42,7 +42,7 @@ public class CoinNotice : Behaviour
     [NonCloned] private Tween? _move2;
 
     // The mail providers the invented addresses use.
-    private const string MailProviders = "gmail,yahoo,outlook,hotmail,icloud,aol,mail";
+    private const string MailProviders = "postly,inboxo,letterly,sendit,quickmail,mymail,mailbox";
 
     private const int NoticeCount = 30;
 
