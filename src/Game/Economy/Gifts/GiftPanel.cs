@@ -54,8 +54,7 @@ public sealed class GiftPanel : UIBase
     [NonCloned] private GiftPanelParam? _curData;
     [NonCloned] private int _thanksCount;
     [NonCloned] private bool _isCollected;
-    [NonCloned] private Vector3 gravity;
-    [NonCloned] private bool _gravitySaved;
+    [NonCloned] private HeldGravity _gravity;
     [NonCloned] private TimeEvent? _delayTimer;
 
     /// <summary>The record of the gift on show (the face's own copy); null before the first show.</summary>
@@ -83,14 +82,7 @@ public sealed class GiftPanel : UIBase
     protected override void OnShow(object? data)
     {
         _isCollected = false;
-        // A show while open refills the panel; the gravity to give back stays the one from before it opened.
-        var physics = PhysicsWorld.Current;
-        if (!_gravitySaved)
-        {
-            gravity = physics.Gravity;
-            _gravitySaved = true;
-        }
-        physics.Gravity = PanelGravity;
+        _gravity.Hold(PanelGravity);
 
         StopDelayedObjects();
         if (data is not GiftPanelParam param)
@@ -253,11 +245,7 @@ public sealed class GiftPanel : UIBase
     {
         _delayTimer?.Kill();
         _delayTimer = null;
-        if (_gravitySaved)
-        {
-            PhysicsWorld.Current.Gravity = gravity;
-            _gravitySaved = false;
-        }
+        _gravity.Release();
         if (!_isCollected && _curData is { } data) EventManager.instance.DispatchEvents(EventEnum.GiftPanelClose, data);
     }
 

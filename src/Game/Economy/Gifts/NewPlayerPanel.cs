@@ -65,8 +65,7 @@ public sealed class NewPlayerPanel : UIBase
     [NonCloned] private GiftPanelParam? _curData;
     [NonCloned] private int _thanksCount;
     [NonCloned] private bool _isCollected;
-    [NonCloned] private Vector3 gravity;
-    [NonCloned] private bool _gravitySaved;
+    [NonCloned] private HeldGravity _gravity;
     [NonCloned] private TimeEvent? _delayTimer;
     [NonCloned] private NewPlayerModel? model;
 
@@ -94,14 +93,7 @@ public sealed class NewPlayerPanel : UIBase
     protected override void OnShow(object? data)
     {
         _isCollected = false;
-        // A show while open refills the panel; the gravity to give back stays the one from before it opened.
-        var physics = PhysicsWorld.Current;
-        if (!_gravitySaved)
-        {
-            gravity = physics.Gravity;
-            _gravitySaved = true;
-        }
-        physics.Gravity = PanelGravity;
+        _gravity.Hold(PanelGravity);
         _delayTimer?.Kill();
         _delayTimer = null;
 
@@ -240,11 +232,7 @@ public sealed class NewPlayerPanel : UIBase
     {
         _delayTimer?.Kill();
         _delayTimer = null;
-        if (_gravitySaved)
-        {
-            PhysicsWorld.Current.Gravity = gravity;
-            _gravitySaved = false;
-        }
+        _gravity.Release();
         if (!_isCollected && _curData is { } data) EventManager.instance.DispatchEvents(EventEnum.GiftPanelClose, data);
     }
 
