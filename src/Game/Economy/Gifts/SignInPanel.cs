@@ -93,22 +93,7 @@ public class SignInPanel : UIBase
         EventManager.instance.DispatchEvents(EventEnum.SignIn, _curDay + 1);
     }
 
-    private static void Pay(DaySignData entry)
-    {
-        var itemId = (int)(entry.itemData?.id ?? EM_ITEMS.Cash);
-        if (Player.instance is not { } player)
-        {
-            Log.Error($"SignInPanel: no player record to pay {entry.num} of item {itemId} into");
-            return;
-        }
-        player.AddItemNumById(itemId, entry.num, itemId is not ((int)EM_ITEMS.Cash or (int)EM_ITEMS.Coin));
-        if (UIManager.instance.mainPanel is not { } main)
-        {
-            Log.Warning("SignInPanel: no main panel to fly the reward to; it was paid without icons");
-            return;
-        }
-        ItemFlyPanel.Fly(ItemFlyPanelParam.CreateParam(entry.num, itemId, main.GetFlyTargetPosByItemId(itemId), null));
-    }
+    private static void Pay(DaySignData entry) => SignInSchedule.Pay(entry, "SignInPanel");
 
     protected override void OnClose() => SDK.HttpGet(SDKMessageId.SignData, "");
 }

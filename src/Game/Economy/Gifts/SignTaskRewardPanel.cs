@@ -289,22 +289,7 @@ public class SignTaskRewardPanel : UIBase
         SignModel?.GetSignData(null);
     }
 
-    private static void PaySignDay(DaySignData entry)
-    {
-        var itemId = (int)(entry.itemData?.id ?? EM_ITEMS.Cash);
-        if (Player.instance is not { } player)
-        {
-            Log.Error($"SignTaskRewardPanel: no player record to pay {entry.num} of item {itemId} into");
-            return;
-        }
-        player.AddItemNumById(itemId, entry.num, itemId is not ((int)EM_ITEMS.Cash or (int)EM_ITEMS.Coin));
-        if (UIManager.instance.mainPanel is not { } main)
-        {
-            Log.Warning("SignTaskRewardPanel: no main panel to fly the reward to; it was paid without icons");
-            return;
-        }
-        ItemFlyPanel.Fly(ItemFlyPanelParam.CreateParam(entry.num, itemId, main.GetFlyTargetPosByItemId(itemId), null));
-    }
+    private static void PaySignDay(DaySignData entry) => SignInSchedule.Pay(entry, "SignTaskRewardPanel");
 
     // ---- Online-time cash ----
 
